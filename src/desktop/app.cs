@@ -1,0 +1,98 @@
+using engine;
+using engine.hosting;
+using engine.logging;
+using engine.raylib;
+using engine.resources;
+using engine.storage;
+using engine.timing;
+
+namespace desktop;
+
+public static class app
+{
+    public const string title = "Bistro Block";
+    // Headless runs start their wall clock here, so the same seed and input repeat exactly.
+    public static readonly DateTime headless_start_utc = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    public static int run(string[] args)
+    {
+        command_line options;
+        try
+        {
+            options = command_line.parse(args);
+        }
+        catch (usage_error e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            Console.Error.WriteLine(command_line.usage);
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.WriteLine(command_line.usage);
+            return 0;
+        }
+
+        var folders = new data_folders(options.data_dir ?? data_folders.default_root(), options.profile);
+        try
+        {
+            folders.create();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: cannot use the data folder '{folders.root}': {e.Message}");
+            return 2;
+        }
+
+        var log = new engine_log(() => DateTime.UtcNow, new stderr_sink(), new file_sink(folders.log_file));
+        var preferences = new file_preferences(folders.preferences_file, log);
+        var rt = new runtime(new runtime_options
+        {
+            log = log,
+            seed = options.seed,
+            preferences = preferences,
+            resources = find_content(log),
+            utc_clock = options.headless ? c => new stepped_clock(headless_start_utc, c) : _ => new system_clock(),
+        });
+        scenes.register_all(rt);
+        rt.scenes.load(scenes.first_scene);
+
+        var limits = new run_limits(options.frames, options.seconds);
+        frame_stats stats;
+        try
+        {
+            if (options.headless)
+            {
+                stats = new headless_host(options.fixed_dt ?? 1f / 60f).run(rt, limits);
+            }
+            else
+            {
+                var host = new window_host(title) { screenshot_path = options.screenshot };
+                stats = host.run(rt, limits);
+            }
+        }
+        catch (Exception e)
+        {
+            log.exception(e, "the run failed");
+            preferences.save();
+            return 1;
+        }
+
+        preferences.save();
+        if (options.report != null) run_report.write(options.report, run_report.build(rt, stats));
+        return 0;
+    }
+
+    private static text_resources? find_content(log_interface log)
+    {
+        try
+        {
+            return new text_resources(content_locator.find(), log);
+        }
+        catch (Exception e) when (e is DirectoryNotFoundException or IOException or InvalidOperationException)
+        {
+            log.write(log_level.error, $"no content folder: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+
+namespace desktop;
+
+// The parsed command line; parse errors carry the message shown to the player.
+public sealed class command_line
+{
+    public const string usage = """
+        Usage: dotnet run --project src/desktop -- [options]
+
+          --data-dir DIR     data root (default: $XDG_DATA_HOME/bistro_block or ~/.local/share/bistro_block)
+          --profile NAME     device profile (default: default); letters, digits, '-' and '_' only
+          --seed N           seed of the simulation generator (default: 1)
+          --headless         no window; fixed time step (needs --frames or --seconds)
+          --fixed-dt S       time step in seconds (headless default 1/60)
+          --frames N         stop after N frames, save and exit 0
+          --seconds S        stop after S game seconds, save and exit 0
+          --screenshot PATH  window: write a PNG of the last frame
+          --report PATH      write a JSON summary of the run at exit
+          --help             this text
+        """;
+
+    public string? data_dir { get; private set; }
+    public string profile { get; private set; } = "default";
+    public ulong seed { get; private set; } = 1;
+    public bool headless { get; private set; }
+    public float? fixed_dt { get; private set; }
+    public long frames { get; private set; }
+    public double seconds { get; private set; }
+    public string? screenshot { get; private set; }
+    public string? report { get; private set; }
+    public bool help { get; private set; }
+
+    public static command_line parse(IReadOnlyList<string> args)
+    {
+        var c = new command_line();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h":
+                    c.help = true;
+                    break;
+                case "--headless":
+                    c.headless = true;
+                    break;
+                case "--data-dir":
+                    c.data_dir = value(args, ref i, a);
+                    break;
+                case "--profile":
+                    c.profile = profile_name(value(args, ref i, a));
+                    break;
+                case "--seed":
+                    c.seed = parse_ulong(value(args, ref i, a), a);
+                    break;
+                case "--fixed-dt":
+                    c.fixed_dt = (float)parse_positive(value(args, ref i, a), a, 1.0);
+                    break;
+                case "--frames":
+                    c.frames = (long)parse_ulong(value(args, ref i, a), a);
+                    if (c.frames <= 0) throw new usage_error("--frames needs a whole number above 0");
+                    break;
+                case "--seconds":
+                    c.seconds = parse_positive(value(args, ref i, a), a, 1e9);
+                    break;
+                case "--screenshot":
+                    c.screenshot = value(args, ref i, a);
+                    break;
+                case "--report":
+                    c.report = value(args, ref i, a);
+                    break;
+                default:
+                    throw new usage_error($"unknown option '{a}' (see --help)");
+            }
+        }
+        if (c.headless && c.screenshot != null) throw new usage_error("--screenshot needs the window; leave out --headless");
+        if (c.headless && c.frames == 0 && c.seconds == 0) throw new usage_error("--headless needs --frames or --seconds");
+        return c;
+    }
+
+    private static string value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new usage_error($"{option} needs a value");
+        return args[++i];
+    }
+
+    private static ulong parse_ulong(string text, string option)
+    {
+        if (!ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v))
+            throw new usage_error($"{option} needs a whole number, not '{text}'");
+        return v;
+    }
+
+    private static double parse_positive(string text, string option, double max)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !(v > 0) || v > max)
+            throw new usage_error($"{option} needs a number above 0 and at most {max.ToString(CultureInfo.InvariantCulture)}, not '{text}'");
+        return v;
+    }
+
+    // Profiles become folder names, so only plain names pass.
+    private static string profile_name(string text)
+    {
+        if (text.Length is 0 or > 64) throw new usage_error("--profile needs 1 to 64 characters");
+        foreach (var ch in text)
+            if (!(char.IsAsciiLetterOrDigit(ch) || ch is '-' or '_'))
+                throw new usage_error($"--profile may hold letters, digits, '-' and '_' only, not '{text}'");
+        return text;
+    }
+}
+
+public sealed class usage_error : Exception
+{
+    public usage_error(string message) : base(message)
+    {
+    }
+}

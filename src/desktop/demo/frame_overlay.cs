@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Numerics;
+using engine;
+
+namespace desktop.demo;
+
+// The title card and the frame time, drawn into the frame's overlay without allocating.
+public sealed class frame_overlay : behaviour
+{
+    private static readonly Vector4 s_panel = palette.rgb(0xFFF8EC);
+    private static readonly Vector4 s_border = palette.rgb(0xE4CFAE);
+    private static readonly Vector4 s_shadow = new(0f, 0f, 0f, 0.25f);
+    private static readonly Vector4 s_text = palette.rgb(0x4A3B2C);
+    private readonly char[] m_line = new char[64];
+    private double m_smoothed_ms = 16.7;
+
+    protected override void late_update()
+    {
+        var rt = runtime;
+        var o = rt.overlay;
+        var scale = rt.screen_width / 540f;
+        var w = rt.screen_width - 40f * scale;
+        var h = 96f * scale;
+        var top = rt.screen_height - 20f * scale;
+        var left = 20f * scale;
+        o.rounded_rectangle(new Vector2(left + 3f * scale, top - h - 4f * scale), new Vector2(w, h), 12f * scale, s_shadow);
+        o.rounded_rectangle(new Vector2(left - 2f * scale, top - h - 2f * scale), new Vector2(w + 4f * scale, h + 4f * scale), 14f * scale, s_border);
+        o.rounded_rectangle(new Vector2(left, top - h), new Vector2(w, h), 12f * scale, s_panel);
+        o.text(app.title, new Vector2(left + 18f * scale, top - 14f * scale), 32f * scale, s_text);
+
+        var ms = rt.clock.unscaled_delta_time * 1000.0;
+        m_smoothed_ms += (ms - m_smoothed_ms) * 0.1;
+        var span = m_line.AsSpan();
+        var n = copy("frame ", span);
+        m_smoothed_ms.TryFormat(span[n..], out var written, "0.0", CultureInfo.InvariantCulture);
+        n += written;
+        n += copy(" ms   #", span[n..]);
+        rt.clock.frame_count.TryFormat(span[n..], out written, default, CultureInfo.InvariantCulture);
+        n += written;
+        o.text(span[..n], new Vector2(left + 18f * scale, top - 56f * scale), 24f * scale, s_text);
+    }
+
+    private static int copy(string text, Span<char> into)
+    {
+        text.AsSpan().CopyTo(into);
+        return text.Length;
+    }
+}

@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace desktop.demo;
+
+internal static class palette
+{
+    public static Vector4 rgb(int hex) => new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, 1f);
+}

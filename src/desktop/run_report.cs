@@ -1,0 +1,42 @@
+using System.Globalization;
+using System.Text;
+using engine;
+using engine.hosting;
+
+namespace desktop;
+
+// The JSON summary of a run; every figure but the wall-clock ones repeats for the same seed and input.
+public static class run_report
+{
+    public static string build(runtime rt, frame_stats stats)
+    {
+        var b = new StringBuilder();
+        b.Append("{\n");
+        field(b, "frames", rt.clock.frame_count.ToString(CultureInfo.InvariantCulture));
+        field(b, "game_seconds", number(rt.clock.time));
+        field(b, "wall_seconds", number(stats.wall_seconds));
+        field(b, "frame_time_mean_ms", number(stats.mean_ms));
+        field(b, "frame_time_p99_ms", number(stats.p99_ms));
+        field(b, "errors_logged", rt.log.errors_logged.ToString(CultureInfo.InvariantCulture), last: true);
+        b.Append("}\n");
+        return b.ToString();
+    }
+
+    public static void write(string path, string text)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var temp = full + ".tmp";
+        File.WriteAllText(temp, text);
+        File.Move(temp, full, overwrite: true);
+    }
+
+    private static string number(double v) => Math.Round(v, 6).ToString("0.######", CultureInfo.InvariantCulture);
+
+    private static void field(StringBuilder b, string name, string value, bool last = false)
+    {
+        b.Append("  \"").Append(name).Append("\": ").Append(value);
+        b.Append(last ? "\n" : ",\n");
+    }
+}

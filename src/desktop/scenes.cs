@@ -1,0 +1,14 @@
+using engine;
+
+namespace desktop;
+
+// The scenes this executable can load.
+public static class scenes
+{
+    public const string first_scene = demo.kernel_demo_scene.name;
+
+    public static void register_all(runtime rt)
+    {
+        rt.scenes.register(demo.kernel_demo_scene.name, demo.kernel_demo_scene.build);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Numerics;
+using engine.hosting;
+using Raylib_cs;
+
+namespace engine.raylib;
+
+// The desktop window: a portrait, resizable Raylib window stepping the same frame as headless runs.
+public sealed class window_host : engine_host_interface
+{
+    private readonly int m_width;
+    private readonly int m_height;
+    private readonly string m_title;
+    private readonly world_renderer m_world = new();
+    private readonly overlay_renderer m_overlay = new();
+
+    public window_host(string title, int width = 540, int height = 960)
+    {
+        m_title = title;
+        m_width = width;
+        m_height = height;
+    }
+
+    // A PNG of the last frame is written here when set.
+    public string? screenshot_path { get; set; }
+    public int target_fps { get; set; } = 59;
+    // Called once the window exists, before the first frame (fonts and textures need a GL context).
+    public Action? on_window_ready { get; set; }
+
+    public frame_stats run(runtime rt, run_limits limits)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(m_width, m_height, m_title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        Raylib.SetTargetFPS(target_fps);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        rt.pointer_source ??= new raylib_pointer();
+        on_window_ready?.Invoke();
+        var stats = new frame_stats();
+        var wall = Stopwatch.StartNew();
+        var drawn_any = false;
+        var ever_focused = false;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !rt.platform.quit_requested && !(drawn_any && limits.reached(rt)))
+            {
+                rt.screen_width = Raylib.GetScreenWidth();
+                rt.screen_height = Raylib.GetScreenHeight();
+                // A window that never had focus (a display without a window manager) counts as focused.
+                var focused = Raylib.IsWindowFocused();
+                if (focused) ever_focused = true;
+                rt.set_focus(focused || !ever_focused);
+                rt.set_pause(Raylib.IsWindowMinimized());
+                var dt = Raylib.GetFrameTime();
+                stats.begin_frame();
+                Raylib.BeginDrawing();
+                rt.step(dt, () => draw(rt));
+                stats.end_frame();
+                var last = limits.reached(rt);
+                if (last && screenshot_path != null) save_screenshot(screenshot_path);
+                Raylib.EndDrawing();
+                drawn_any = true;
+            }
+        }
+        finally
+        {
+            stats.wall_seconds = wall.Elapsed.TotalSeconds;
+            Raylib.CloseWindow();
+        }
+        return stats;
+    }
+
+    public overlay_renderer overlay => m_overlay;
+
+    private void draw(runtime rt)
+    {
+        var cam = rt.main_camera;
+        Raylib.ClearBackground(colours.to_color(cam?.background ?? new Vector4(0.965f, 0.906f, 0.812f, 1f)));
+        m_world.draw(rt);
+        m_overlay.draw(rt.overlay, rt.screen_height);
+    }
+
+    // Read back before the buffers swap, so the file holds exactly the last frame.
+    private static void save_screenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"could not write the screenshot '{path}'");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

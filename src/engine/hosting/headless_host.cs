@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace engine.hosting;
+
+// No renderer: a fixed time step, scripted input and the recorded platform.
+public sealed class headless_host : engine_host_interface
+{
+    private readonly float m_fixed_dt;
+
+    public headless_host(float fixed_dt = 1f / 60f)
+    {
+        if (!(fixed_dt > 0f)) throw new ArgumentOutOfRangeException(nameof(fixed_dt), "the time step must be above 0");
+        m_fixed_dt = fixed_dt;
+    }
+
+    public float fixed_dt => m_fixed_dt;
+
+    public frame_stats run(runtime rt, run_limits limits)
+    {
+        if (limits.max_frames <= 0 && limits.max_game_seconds <= 0 && !rt.platform.quit_requested)
+            throw new ArgumentException("a headless run needs a frame or time limit", nameof(limits));
+        var stats = new frame_stats();
+        var wall = Stopwatch.StartNew();
+        while (!limits.reached(rt) && !rt.platform.quit_requested)
+        {
+            stats.begin_frame();
+            rt.step(m_fixed_dt);
+            stats.end_frame();
+        }
+        stats.wall_seconds = wall.Elapsed.TotalSeconds;
+        return stats;
+    }
+
+    // Steps exactly n frames; scene tests drive the runtime with it.
+    public void step_frames(runtime rt, int n)
+    {
+        for (var i = 0; i < n; i++) rt.step(m_fixed_dt);
+    }
+}

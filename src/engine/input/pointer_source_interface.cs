@@ -1,0 +1,6 @@
+namespace engine.input;
+
+public interface pointer_source_interface
+{
+    pointer_sample sample();
+}

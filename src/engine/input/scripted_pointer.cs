@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace engine.input;
+
+// Headless input: a script of pointer states, each from a given frame on.
+public sealed class scripted_pointer : pointer_source_interface
+{
+    private readonly SortedList<long, pointer_sample> m_script = new();
+    private readonly Func<long> m_frame;
+    private pointer_sample m_current = new(Vector2.Zero, false, false);
+
+    public scripted_pointer(Func<long> frame) => m_frame = frame;
+
+    public void at(long frame, Vector2 position, bool down) => m_script[frame] = new pointer_sample(position, down);
+
+    // A press on one frame and a release on the next.
+    public void tap(long frame, Vector2 position)
+    {
+        at(frame, position, true);
+        at(frame + 1, position, false);
+    }
+
+    public void set(Vector2 position, bool down) => m_current = new pointer_sample(position, down);
+
+    public pointer_sample sample()
+    {
+        var frame = m_frame();
+        while (m_script.Count > 0 && m_script.Keys[0] <= frame)
+        {
+            m_current = m_script.Values[0];
+            m_script.RemoveAt(0);
+        }
+        return m_current;
+    }
+}

@@ -1,0 +1,9 @@
+namespace engine.logging;
+
+public enum log_level
+{
+    info,
+    warning,
+    error,
+    exception,
+}

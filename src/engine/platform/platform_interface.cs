@@ -1,0 +1,13 @@
+namespace engine.platform;
+
+// What the game asks of the machine it runs on.
+public interface platform_interface
+{
+    void open_url(string url);
+    void quit();
+    bool quit_requested { get; }
+    int target_frame_rate { get; set; }
+    // How the game was installed ("store" or "developer") and which installer put it there.
+    string install_mode { get; }
+    string installer_package { get; }
+}

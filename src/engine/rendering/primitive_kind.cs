@@ -1,0 +1,10 @@
+namespace engine.rendering;
+
+public enum primitive_kind
+{
+    box,
+    sphere,
+    cylinder,
+    capsule,
+    disc,
+}

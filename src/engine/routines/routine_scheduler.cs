@@ -1,0 +1,142 @@
+using System.Collections;
+using engine.logging;
+using engine.timing;
+
+namespace engine.routines;
+
+// Resumes every live routine once per frame, in start order.
+public sealed class routine_scheduler
+{
+    private readonly List<routine> m_routines = new();
+    private readonly game_clock m_clock;
+    private readonly log_interface m_log;
+    internal int m_live;
+
+    public routine_scheduler(game_clock clock, log_interface log)
+    {
+        m_clock = clock;
+        m_log = log;
+    }
+
+    public int live_count => m_live;
+
+    // Runs the body up to its first wait; a body without one has ended when this returns.
+    public routine start(behaviour? owner, IEnumerator body)
+    {
+        var r = new routine(this, owner, body);
+        m_live++;
+        if (owner != null)
+        {
+            owner.m_routine_count++;
+            if (owner.is_destroyed || !owner.game_object.active_in_hierarchy)
+            {
+                m_log.write(log_level.error, $"cannot start a routine on inactive '{owner.game_object.name}'");
+                r.finish();
+                return r;
+            }
+        }
+        step(r);
+        if (!r.is_done) m_routines.Add(r);
+        return r;
+    }
+
+    public void stop_owned_by(behaviour owner)
+    {
+        for (var i = 0; i < m_routines.Count && owner.m_routine_count > 0; i++)
+        {
+            var r = m_routines[i];
+            if (ReferenceEquals(r.m_owner, owner)) r.finish();
+        }
+    }
+
+    public void stop_all()
+    {
+        foreach (var r in m_routines) r.finish();
+        m_routines.Clear();
+    }
+
+    // One pass: routines started during it are first resumed in the next frame.
+    public void pass()
+    {
+        var count = m_routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = m_routines[i];
+            if (r.is_done) continue;
+            if (r.m_waiting_for != null)
+            {
+                if (!r.m_waiting_for.is_done) continue;
+                r.m_waiting_for = null;
+            }
+            else if (r.m_resume_at > double.NegativeInfinity)
+            {
+                var now = r.m_resume_unscaled ? m_clock.unscaled_time : m_clock.time;
+                if (now < r.m_resume_at) continue;
+                r.m_resume_at = double.NegativeInfinity;
+            }
+            step(r);
+        }
+        compact();
+    }
+
+    private void compact()
+    {
+        var write = 0;
+        for (var read = 0; read < m_routines.Count; read++)
+        {
+            var r = m_routines[read];
+            if (!r.is_done) m_routines[write++] = r;
+        }
+        if (write < m_routines.Count) m_routines.RemoveRange(write, m_routines.Count - write);
+    }
+
+    private void step(routine r)
+    {
+        while (!r.is_done)
+        {
+            var top = r.m_stack[r.m_depth - 1];
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                var owner = r.m_owner == null ? "global" : r.m_owner.game_object.name;
+                m_log.exception(e, $"routine on '{owner}' failed");
+                r.finish();
+                return;
+            }
+            if (r.is_done) return;
+            if (!more)
+            {
+                r.m_stack[--r.m_depth] = null!;
+                if (r.m_depth == 0) { r.finish(); return; }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case wait_for_seconds w:
+                    r.m_resume_unscaled = false;
+                    r.m_resume_at = m_clock.time + w.seconds;
+                    return;
+                case wait_for_seconds_realtime w:
+                    r.m_resume_unscaled = true;
+                    r.m_resume_at = m_clock.unscaled_time + w.seconds;
+                    return;
+                case routine other:
+                    if (other.is_done) continue;
+                    r.m_waiting_for = other;
+                    return;
+                case IEnumerator child:
+                    r.push(child);
+                    continue;
+                default:
+                    // Any other value just waits a frame.
+                    return;
+            }
+        }
+    }
+}

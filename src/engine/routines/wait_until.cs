@@ -1,0 +1,10 @@
+namespace engine.routines;
+
+public sealed class wait_until : wait_object
+{
+    private readonly Func<bool> m_predicate;
+
+    public wait_until(Func<bool> predicate) => m_predicate = predicate;
+
+    public override bool keep_waiting => !m_predicate();
+}

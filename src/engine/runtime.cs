@@ -1,0 +1,270 @@
+using engine.input;
+using engine.logging;
+using engine.platform;
+using engine.randomness;
+using engine.resources;
+using engine.rendering;
+using engine.routines;
+using engine.scenes;
+using engine.storage;
+using engine.templates;
+using engine.threading;
+using engine.timing;
+using engine.ui;
+
+namespace engine;
+
+// One engine instance: the scene tree, the frame, and every service the game reaches through it.
+public sealed class runtime
+{
+    [ThreadStatic] private static runtime? s_current;
+
+    private readonly List<behaviour> m_updating = new();
+    private readonly List<behaviour> m_pending_start = new();
+    private readonly List<scene_object> m_destroy_queue = new();
+    private readonly Dictionary<object, object> m_singletons = new();
+    private long m_behaviours_created;
+    private bool m_has_focus = true;
+    private bool m_paused;
+
+    public runtime(runtime_options? options = null)
+    {
+        options ??= new runtime_options();
+        log = options.log ?? new engine_log(() => DateTime.UtcNow, new stderr_sink());
+        clock = new game_clock();
+        utc_clock = options.utc_clock?.Invoke(clock) ?? new stepped_clock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), clock);
+        simulation_random = new random_generator(options.seed, 1);
+        cosmetic_random = new random_generator(options.seed, 2);
+        input = new input_state();
+        pointer_source = options.pointer_source;
+        platform = options.platform ?? new recorded_platform();
+        preferences = options.preferences ?? new memory_preferences();
+        resources = options.resources;
+        screen_width = options.screen_width;
+        screen_height = options.screen_height;
+        s_current = this;
+        scenes = new scene_manager(log);
+        routines = new routine_scheduler(clock, log);
+        templates = new template_registry(log);
+        main_thread = new main_thread_queue(log);
+    }
+
+    // The runtime of this thread: the game's static accessors reach the engine through it.
+    public static runtime current => s_current ?? throw new InvalidOperationException("no engine runtime has been created on this thread");
+    public static runtime? current_or_null => s_current;
+
+    public log_interface log { get; }
+    public game_clock clock { get; }
+    public clock_interface utc_clock { get; }
+    public random_generator simulation_random { get; }
+    public random_generator cosmetic_random { get; }
+    public input_state input { get; }
+    public pointer_source_interface? pointer_source { get; set; }
+    public platform_interface platform { get; }
+    public preferences_interface preferences { get; set; }
+    // Text assets and textures from content/; null where a run has no content folder.
+    public text_resources? resources { get; set; }
+    public scene_manager scenes { get; }
+    public routine_scheduler routines { get; }
+    public template_registry templates { get; }
+    public main_thread_queue main_thread { get; }
+    public ui_system_interface? ui { get; set; }
+    // Screen-space drawing of this frame; cleared as the frame begins, drawn by a window host.
+    public draw_list_2d overlay { get; } = new();
+    public int screen_width { get; set; }
+    public int screen_height { get; set; }
+    public bool has_focus => m_has_focus;
+    // A paused app (minimised, or behind a full-window ad) has its clock frozen.
+    public bool is_paused => m_paused;
+    // Called at the start of every phase when set; tests use it to pin the frame order.
+    public Action<frame_phase>? on_phase { get; set; }
+    public int behaviour_count => m_updating.Count + m_pending_start.Count;
+
+    public void make_current() => s_current = this;
+
+    public camera? main_camera
+    {
+        get
+        {
+            foreach (var b in m_updating)
+                if (b is camera c && c.is_main && c.is_active_and_enabled) return c;
+            foreach (var b in m_pending_start)
+                if (b is camera c && c.is_main && c.is_active_and_enabled) return c;
+            return null;
+        }
+    }
+
+    // A per-runtime singleton, so tests that make a fresh runtime get fresh game singletons too.
+    public T singleton<T>(object key, Func<T> create) where T : class
+    {
+        if (m_singletons.TryGetValue(key, out var existing)) return (T)existing;
+        var made = create();
+        m_singletons[key] = made;
+        return made;
+    }
+
+    public void set_singleton(object key, object? value)
+    {
+        if (value == null) m_singletons.Remove(key);
+        else m_singletons[key] = value;
+    }
+
+    public void step(float raw_delta, Action? draw = null)
+    {
+        phase(frame_phase.input_poll);
+        overlay.clear();
+        input.poll(pointer_source?.sample() ?? new pointer_sample(input.pointer_position, false, false));
+
+        phase(frame_phase.ui_pointer_dispatch);
+        if (ui != null)
+        {
+            try { ui.dispatch_pointer(input); }
+            catch (Exception e) { log.exception(e, "ui pointer dispatch failed"); }
+        }
+
+        phase(frame_phase.clock_advance);
+        clock.advance(m_paused ? 0f : raw_delta);
+
+        phase(frame_phase.main_thread_queue);
+        main_thread.drain();
+
+        phase(frame_phase.start_new_behaviours);
+        run_pending_starts();
+
+        phase(frame_phase.update);
+        for (var i = 0; i < m_updating.Count; i++)
+        {
+            var b = m_updating[i];
+            if (b.is_active_and_enabled) invoke_hook(b, static x => x.update(), "update");
+        }
+
+        phase(frame_phase.routine_pass);
+        routines.pass();
+
+        phase(frame_phase.tweens);
+
+        phase(frame_phase.late_update);
+        for (var i = 0; i < m_updating.Count; i++)
+        {
+            var b = m_updating[i];
+            if (b.is_active_and_enabled) invoke_hook(b, static x => x.late_update(), "late_update");
+        }
+
+        phase(frame_phase.ui_layout);
+        if (ui != null)
+        {
+            try { ui.layout(); }
+            catch (Exception e) { log.exception(e, "ui layout failed"); }
+        }
+
+        phase(frame_phase.draw);
+        if (draw != null)
+        {
+            try { draw(); }
+            catch (Exception e) { log.exception(e, "drawing failed"); }
+        }
+
+        phase(frame_phase.end_of_frame);
+        apply_destroys();
+        scenes.apply_pending();
+        apply_destroys();
+    }
+
+    // Focus loss ends a held touch.
+    public void set_focus(bool focused)
+    {
+        if (m_has_focus == focused) return;
+        m_has_focus = focused;
+        if (!focused) input.cancel();
+        broadcast(focused, static (b, f) => b.on_application_focus(f), "on_application_focus");
+    }
+
+    public void set_pause(bool paused)
+    {
+        if (m_paused == paused) return;
+        m_paused = paused;
+        if (paused) input.cancel();
+        broadcast(paused, static (b, p) => b.on_application_pause(p), "on_application_pause");
+    }
+
+    // Active behaviours of a type, in creation order, into the caller's list.
+    public void find_objects_of_type<T>(List<T> results) where T : class
+    {
+        foreach (var b in m_updating)
+            if (b is T t && b.is_active_and_enabled) results.Add(t);
+        foreach (var b in m_pending_start)
+            if (b is T t && b.is_active_and_enabled) results.Add(t);
+    }
+
+    public T? find_object_of_type<T>() where T : class
+    {
+        foreach (var b in m_updating)
+            if (b is T t && b.is_active_and_enabled) return t;
+        foreach (var b in m_pending_start)
+            if (b is T t && b.is_active_and_enabled) return t;
+        return null;
+    }
+
+    internal void register(behaviour b) => b.m_creation_index = ++m_behaviours_created;
+
+    internal void queue_start(behaviour b) => m_pending_start.Add(b);
+
+    internal void queue_destroy(scene_object o) => m_destroy_queue.Add(o);
+
+    internal void invoke_hook(behaviour b, Action<behaviour> hook, string name)
+    {
+        try
+        {
+            hook(b);
+        }
+        catch (Exception e)
+        {
+            log.exception(e, $"{b.GetType().Name}.{name} on '{b.game_object.name}' failed");
+        }
+    }
+
+    private void phase(frame_phase p) => on_phase?.Invoke(p);
+
+    private void run_pending_starts()
+    {
+        // A start may create further behaviours; they are started in the same pass.
+        for (var i = 0; i < m_pending_start.Count; i++)
+        {
+            var b = m_pending_start[i];
+            b.m_start_queued = false;
+            if (b.is_destroyed || b.m_started) continue;
+            if (!b.is_active_and_enabled) continue;
+            b.m_started = true;
+            invoke_hook(b, static x => x.start(), "start");
+            if (!b.is_destroyed) m_updating.Add(b);
+        }
+        m_pending_start.Clear();
+    }
+
+    private void apply_destroys()
+    {
+        if (m_destroy_queue.Count > 0)
+        {
+            for (var i = 0; i < m_destroy_queue.Count; i++) m_destroy_queue[i].destroy_immediate();
+            m_destroy_queue.Clear();
+        }
+        var write = 0;
+        for (var read = 0; read < m_updating.Count; read++)
+        {
+            var b = m_updating[read];
+            if (!b.is_destroyed) m_updating[write++] = b;
+        }
+        if (write < m_updating.Count) m_updating.RemoveRange(write, m_updating.Count - write);
+    }
+
+    private void broadcast(bool value, Action<behaviour, bool> hook, string name)
+    {
+        var snapshot = m_updating.ToArray();
+        foreach (var b in snapshot)
+        {
+            if (!b.is_active_and_enabled) continue;
+            try { hook(b, value); }
+            catch (Exception e) { log.exception(e, $"{b.GetType().Name}.{name} failed"); }
+        }
+    }
+}

@@ -1,0 +1,281 @@
+using System.Numerics;
+using engine.scenes;
+
+namespace engine;
+
+// A node of the scene tree: transform, activation, behaviours and children.
+public sealed class scene_object : lifetime_interface
+{
+    private readonly runtime m_runtime;
+    private readonly List<scene_object> m_children = new();
+    private readonly List<behaviour> m_behaviours = new();
+    private scene_object? m_parent;
+    private scene? m_scene;
+    private bool m_active_self = true;
+    private bool m_active_in_hierarchy;
+    private bool m_destroy_queued;
+
+    public scene_object(string name, scene_object? parent = null)
+        : this(runtime.current, name, parent)
+    {
+    }
+
+    public scene_object(runtime owner, string name, scene_object? parent = null)
+    {
+        m_runtime = owner;
+        this.name = name;
+        if (parent != null && !parent.is_destroyed)
+        {
+            m_parent = parent;
+            m_scene = parent.m_scene;
+            parent.m_children.Add(this);
+            m_active_in_hierarchy = parent.m_active_in_hierarchy;
+        }
+        else
+        {
+            m_scene = owner.scenes.active_scene;
+            m_scene.add_root(this);
+            m_active_in_hierarchy = true;
+        }
+    }
+
+    public string name { get; set; }
+    public runtime runtime => m_runtime;
+    public scene_object? parent => m_parent;
+    public scene? scene => m_scene;
+    public IReadOnlyList<scene_object> children => m_children;
+    public IReadOnlyList<behaviour> behaviours => m_behaviours;
+    public bool is_destroyed { get; private set; }
+    public bool active_self => m_active_self;
+    public bool active_in_hierarchy => m_active_in_hierarchy && !is_destroyed;
+    // Free-form tag for lookups such as the main camera.
+    public string tag { get; set; } = "";
+
+    public Vector3 local_position { get; set; }
+    public Quaternion local_rotation { get; set; } = Quaternion.Identity;
+    public Vector3 local_scale { get; set; } = Vector3.One;
+
+    public Matrix4x4 local_matrix =>
+        Matrix4x4.CreateScale(local_scale) * Matrix4x4.CreateFromQuaternion(local_rotation) * Matrix4x4.CreateTranslation(local_position);
+
+    public Matrix4x4 local_to_world
+    {
+        get
+        {
+            var m = local_matrix;
+            for (var p = m_parent; p != null; p = p.m_parent) m *= p.local_matrix;
+            return m;
+        }
+    }
+
+    public Vector3 position
+    {
+        get => m_parent == null ? local_position : Vector3.Transform(local_position, m_parent.local_to_world);
+        set
+        {
+            if (m_parent == null) { local_position = value; return; }
+            Matrix4x4.Invert(m_parent.local_to_world, out var inverse);
+            local_position = Vector3.Transform(value, inverse);
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get
+        {
+            var q = local_rotation;
+            for (var p = m_parent; p != null; p = p.m_parent) q = Quaternion.Concatenate(q, p.local_rotation);
+            return q;
+        }
+        set
+        {
+            local_rotation = m_parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(m_parent.rotation));
+        }
+    }
+
+    public Vector3 lossy_scale
+    {
+        get
+        {
+            var s = local_scale;
+            for (var p = m_parent; p != null; p = p.m_parent) s *= p.local_scale;
+            return s;
+        }
+    }
+
+    // Unit axes of the object in world space (forward is +z, as the game's formulas assume).
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+
+    public void set_active(bool value)
+    {
+        if (is_destroyed || m_active_self == value) return;
+        m_active_self = value;
+        refresh_active(m_parent == null ? true : m_parent.m_active_in_hierarchy);
+    }
+
+    public void set_parent(scene_object? new_parent, bool keep_world_position = false)
+    {
+        if (is_destroyed || ReferenceEquals(new_parent, m_parent)) return;
+        for (var p = new_parent; p != null; p = p.m_parent)
+            if (ReferenceEquals(p, this)) throw new InvalidOperationException($"'{name}' cannot become a child of its own subtree");
+        var world = position;
+        var world_rotation = rotation;
+        if (m_parent != null) m_parent.m_children.Remove(this);
+        else m_scene?.remove_root(this);
+        m_parent = new_parent;
+        if (new_parent != null)
+        {
+            new_parent.m_children.Add(this);
+            assign_scene(new_parent.m_scene);
+        }
+        else
+        {
+            assign_scene(m_runtime.scenes.active_scene);
+            m_scene!.add_root(this);
+        }
+        if (keep_world_position)
+        {
+            position = world;
+            rotation = world_rotation;
+        }
+        refresh_active(new_parent == null ? true : new_parent.m_active_in_hierarchy);
+    }
+
+    public void set_sibling_index(int index)
+    {
+        var list = m_parent?.m_children;
+        if (list == null) return;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public int get_sibling_index() => m_parent?.m_children.IndexOf(this) ?? -1;
+
+    // Keeps this root (and its subtree) alive across scene loads.
+    public void dont_destroy_on_load()
+    {
+        if (m_parent != null) throw new InvalidOperationException($"only a root object can survive a scene load: '{name}'");
+        m_scene?.remove_root(this);
+        assign_scene(m_runtime.scenes.persistent_scene);
+        m_scene!.add_root(this);
+    }
+
+    public T add_behaviour<T>() where T : behaviour, new() => add_behaviour(new T());
+
+    public T add_behaviour<T>(T b) where T : behaviour
+    {
+        if (is_destroyed) throw new InvalidOperationException($"'{name}' is destroyed");
+        b.attach(this);
+        m_behaviours.Add(b);
+        m_runtime.register(b);
+        if (active_in_hierarchy) b.activate();
+        return b;
+    }
+
+    public T? get_behaviour<T>() where T : class
+    {
+        foreach (var b in m_behaviours)
+            if (b is T t && !b.is_destroyed) return t;
+        return null;
+    }
+
+    public T? get_behaviour_in_children<T>(bool include_inactive = false) where T : class
+    {
+        if (!include_inactive && !active_in_hierarchy) return null;
+        var own = get_behaviour<T>();
+        if (own != null) return own;
+        foreach (var c in m_children)
+        {
+            var found = c.get_behaviour_in_children<T>(include_inactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    // Depth first, this object first; the results go into the caller's list so nothing is allocated.
+    public void get_behaviours_in_children<T>(List<T> results, bool include_inactive = false) where T : class
+    {
+        if (!include_inactive && !active_in_hierarchy) return;
+        foreach (var b in m_behaviours)
+            if (b is T t && !b.is_destroyed) results.Add(t);
+        foreach (var c in m_children) c.get_behaviours_in_children(results, include_inactive);
+    }
+
+    // A path of child names separated by '/', as templates name their parts.
+    public scene_object? find(string path)
+    {
+        var current = this;
+        var start = 0;
+        while (start <= path.Length)
+        {
+            var end = path.IndexOf('/', start);
+            if (end < 0) end = path.Length;
+            var part = path.AsSpan(start, end - start);
+            scene_object? next = null;
+            foreach (var c in current.m_children)
+                if (!c.is_destroyed && part.SequenceEqual(c.name)) { next = c; break; }
+            if (next == null) return null;
+            current = next;
+            start = end + 1;
+        }
+        return current;
+    }
+
+    // Takes effect at the end of the frame.
+    public void destroy()
+    {
+        if (is_destroyed || m_destroy_queued) return;
+        m_destroy_queued = true;
+        m_runtime.queue_destroy(this);
+    }
+
+    public void destroy_immediate()
+    {
+        if (is_destroyed) return;
+        if (m_active_in_hierarchy) set_hierarchy_active(false);
+        mark_destroyed();
+        if (m_parent != null) m_parent.m_children.Remove(this);
+        else m_scene?.remove_root(this);
+        m_parent = null;
+    }
+
+    public override string ToString() => name;
+
+    private void mark_destroyed()
+    {
+        is_destroyed = true;
+        foreach (var b in m_behaviours) b.destroyed_with_object();
+        foreach (var c in m_children) c.mark_destroyed();
+        m_children.Clear();
+    }
+
+    private void assign_scene(scene? s)
+    {
+        m_scene = s;
+        foreach (var c in m_children) c.assign_scene(s);
+    }
+
+    private void refresh_active(bool parent_active)
+    {
+        var now = parent_active && m_active_self;
+        if (now != m_active_in_hierarchy) set_hierarchy_active(now);
+    }
+
+    private void set_hierarchy_active(bool value)
+    {
+        m_active_in_hierarchy = value;
+        // Behaviour hooks run after the flag changes so they see the new state.
+        for (var i = 0; i < m_behaviours.Count; i++)
+        {
+            if (value) m_behaviours[i].activate();
+            else m_behaviours[i].deactivate();
+        }
+        for (var i = 0; i < m_children.Count; i++)
+        {
+            var c = m_children[i];
+            if (c.m_active_self) c.set_hierarchy_active(value);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace game.foundation;
+
+public interface disposable
+{
+    void dispose();
+}

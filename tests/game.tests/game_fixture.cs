@@ -1,0 +1,46 @@
+using engine;
+using engine.logging;
+
+namespace game.tests;
+
+// A fresh headless runtime per test; a test fails if an exception it did not expect was logged.
+public abstract class game_fixture : IDisposable
+{
+    public const float dt = 1f / 60f;
+    protected readonly memory_sink m_sink = new();
+    protected readonly runtime m_rt;
+    protected int m_expected_exceptions;
+
+    protected game_fixture()
+    {
+        m_rt = new runtime(new runtime_options
+        {
+            log = new engine_log(() => new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), m_sink),
+        });
+    }
+
+    protected void step(int frames = 1, float delta = dt)
+    {
+        for (var i = 0; i < frames; i++) m_rt.step(delta);
+    }
+
+    protected long until(Func<bool> condition, int max_frames, string what, float delta = dt)
+    {
+        for (var i = 0; i < max_frames; i++)
+        {
+            if (condition()) return m_rt.clock.frame_count;
+            m_rt.step(delta);
+        }
+        if (condition()) return m_rt.clock.frame_count;
+        Assert.Fail($"'{what}' did not happen within {max_frames} frames (at frame {m_rt.clock.frame_count})");
+        return -1;
+    }
+
+    public void Dispose()
+    {
+        var exceptions = m_rt.log.exceptions_logged;
+        if (exceptions != m_expected_exceptions)
+            Assert.Fail($"expected {m_expected_exceptions} logged exceptions, got {exceptions}:\n{string.Join("\n", m_sink.lines)}");
+        GC.SuppressFinalize(this);
+    }
+}
