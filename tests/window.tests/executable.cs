@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace window.tests;
+
+// Runs the built game executable as a player would, with its own data folder.
+public sealed class executable : IDisposable
+{
+    public executable()
+    {
+        data_dir = Path.Combine(Path.GetTempPath(), "bistro_block_tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data_dir);
+    }
+
+    public string data_dir { get; }
+
+    public static string dll_path
+    {
+        get
+        {
+            // Prefer the build that sits beside this test assembly; it is the one `dotnet test` just built.
+            var here = Path.Combine(AppContext.BaseDirectory, "bistro_block.dll");
+            if (File.Exists(here) && File.Exists(Path.Combine(AppContext.BaseDirectory, "bistro_block.runtimeconfig.json"))) return here;
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            var configuration = dir.Parent?.Name ?? "Debug";
+            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "game.slnx"))) dir = dir.Parent;
+            if (dir == null) throw new InvalidOperationException("the repository root was not found above " + AppContext.BaseDirectory);
+            return Path.Combine(dir.FullName, "src", "desktop", "bin", configuration, "net10.0", "bistro_block.dll");
+        }
+    }
+
+    public (int exit_code, string stdout, string stderr) run(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(dll_path);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["XDG_DATA_HOME"] = data_dir;
+        using var p = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not exit within 3 minutes");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(data_dir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

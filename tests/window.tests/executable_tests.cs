@@ -1,0 +1,64 @@
+using System.Text.Json;
+
+namespace window.tests;
+
+public sealed class executable_tests : IDisposable
+{
+    private readonly executable m_game = new();
+
+    [Fact]
+    public void two_headless_runs_of_one_seed_give_the_same_report_but_for_wall_clock_figures()
+    {
+        var a = report("a");
+        var b = report("b");
+        string[] wall = { "wall_seconds", "frame_time_mean_ms", "frame_time_p99_ms" };
+        foreach (var name in wall)
+        {
+            a.Remove(name);
+            b.Remove(name);
+        }
+        Assert.Equal(a, b);
+        Assert.Equal("600", a["frames"]);
+        Assert.Equal("0", a["errors_logged"]);
+    }
+
+    public static TheoryData<string[], string> bad_arguments => new()
+    {
+        { new[] { "--frobnicate" }, "unknown option" },
+        { new[] { "--frames", "ten" }, "--frames" },
+        { new[] { "--frames" }, "needs a value" },
+        { new[] { "--fixed-dt", "-1", "--headless", "--frames", "5" }, "--fixed-dt" },
+        { new[] { "--headless" }, "--frames or --seconds" },
+        { new[] { "--profile", "../evil" }, "--profile" },
+    };
+
+    [Theory]
+    [MemberData(nameof(bad_arguments))]
+    public void bad_arguments_get_a_clear_message_and_exit_code_2(string[] args, string message)
+    {
+        var (code, _, stderr) = m_game.run(args);
+        Assert.Equal(2, code);
+        Assert.Contains(message, stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void help_lists_every_option()
+    {
+        var (code, stdout, _) = m_game.run("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--data-dir", "--profile", "--seed", "--headless", "--fixed-dt", "--frames", "--seconds", "--screenshot", "--report", "--help" })
+            Assert.Contains(option, stdout, StringComparison.Ordinal);
+    }
+
+    private Dictionary<string, string> report(string name)
+    {
+        var path = Path.Combine(m_game.data_dir, name + ".json");
+        var (code, _, stderr) = m_game.run("--headless", "--frames", "600", "--seed", "7", "--report", path,
+            "--data-dir", Path.Combine(m_game.data_dir, "data-" + name));
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetRawText());
+    }
+
+    public void Dispose() => m_game.Dispose();
+}
