@@ -48,14 +48,16 @@ public sealed class kernel_scene
 
     private static IEnumerator nested_forever(worker host)
     {
-        while (true) yield return host.m_inner;
+        while (true) yield return host.inner;
     }
 
     public sealed class worker : behaviour
     {
-        public float m_acc;
+        private float m_acc;
         // A long-lived nested wait object that never ends: yielding it nests it on the stack.
-        public readonly IEnumerator m_inner = new frame_wait();
+        public readonly IEnumerator inner = new frame_wait();
+
+        public float acc => m_acc;
 
         protected override void update() => m_acc += runtime.clock.delta_time;
     }

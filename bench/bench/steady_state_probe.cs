@@ -18,7 +18,7 @@ public static class steady_state_probe
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"kernel frame: {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:0.0} us/frame, {(double)allocated / frames:0.##} bytes/frame over {frames} frames " +
-            $"({scene.rt.routines.live_count} routines, {scene.tween_count} tweens)"));
+            $"({scene.rt.routines.live_count} routines, {scene.rt.tweens.active_count} tweens)"));
         return 0;
     }
 }

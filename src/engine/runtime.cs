@@ -10,6 +10,7 @@ using engine.storage;
 using engine.templates;
 using engine.threading;
 using engine.timing;
+using engine.tweens;
 using engine.ui;
 
 namespace engine;
@@ -45,6 +46,7 @@ public sealed class runtime
         s_current = this;
         scenes = new scene_manager(log);
         routines = new routine_scheduler(clock, log);
+        tweens = new tween_manager(clock, log);
         templates = new template_registry(log);
         main_thread = new main_thread_queue(log);
     }
@@ -66,6 +68,7 @@ public sealed class runtime
     public text_resources? resources { get; set; }
     public scene_manager scenes { get; }
     public routine_scheduler routines { get; }
+    public tween_manager tweens { get; }
     public template_registry templates { get; }
     public main_thread_queue main_thread { get; }
     public ui_system_interface? ui { get; set; }
@@ -142,6 +145,7 @@ public sealed class runtime
         routines.pass();
 
         phase(frame_phase.tweens);
+        tweens.update();
 
         phase(frame_phase.late_update);
         for (var i = 0; i < m_updating.Count; i++)

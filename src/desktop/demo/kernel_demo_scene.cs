@@ -2,6 +2,7 @@ using System.Numerics;
 using engine;
 using engine.rendering;
 using engine.scenes;
+using engine.tweens;
 
 namespace desktop.demo;
 
@@ -39,14 +40,19 @@ public static class kernel_demo_scene
         for (var i = 0; i < 3; i++)
         {
             var machine = box(root, $"machine_{i}", new Vector3(1.5f + i * 2f, 8.6f, -0.6f), new Vector3(1.1f, 0.9f, 1.2f), s_machine);
-            machine.add_behaviour(new bobbing_prop(0.06f, 0.9f + 0.2f * i));
+            // Machines at work hum up and down, each at its own pace.
+            rt.tweens.move_local(machine, machine.local_position + new Vector3(0f, 0f, -0.08f), 0.45f + 0.1f * i)
+                .set_loops(-1, loop_type.yoyo).set_ease(ease_type.in_out_sine);
         }
+        // The coin stands on its edge above the counter and turns steadily.
         var coin = new scene_object("coin", root) { local_position = new Vector3(3.5f, 7f, -1.6f) };
-        var coin_body = coin.add_behaviour<mesh_renderer>();
+        var coin_face = new scene_object("face", coin) { local_rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f) };
+        var coin_body = coin_face.add_behaviour<mesh_renderer>();
         coin_body.kind = primitive_kind.cylinder;
         coin_body.colour = palette.rgb(0xFFC93C);
         coin_body.size = new Vector3(0.7f, 0.7f, 0.12f);
-        coin.add_behaviour(new spinning_prop(90f));
+        rt.tweens.spin(coin, 3f, Vector3.UnitZ);
+        rt.tweens.move_local(coin, coin.local_position + new Vector3(0f, 0f, -0.25f), 0.9f).set_loops(-1, loop_type.yoyo).set_ease(ease_type.in_out_sine);
         for (var i = 0; i < 6; i++)
         {
             var shirt = s_shirts[i % s_shirts.Length];
@@ -62,10 +68,10 @@ public static class kernel_demo_scene
         var cam = new scene_object("camera", root);
         // Tilted about x so the floor is seen from above at an angle, like a diorama on a table.
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -35f * MathF.PI / 180f);
-        var target = new Vector3((floor_width - 1) / 2f, (floor_height - 1) / 2f - 0.5f, 0f);
+        var target = new Vector3((floor_width - 1) / 2f, (floor_height - 1) / 2f + 1.0f, 0f);
         cam.local_rotation = tilt;
         cam.local_position = target - Vector3.Transform(Vector3.UnitZ, tilt) * 30f;
-        cam.add_behaviour<camera>().orthographic_size = 7.2f;
+        cam.add_behaviour<camera>().orthographic_size = 6.6f;
     }
 
     private static void build_floor(scene_object root)

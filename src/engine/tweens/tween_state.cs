@@ -1,0 +1,8 @@
+namespace engine.tweens;
+
+internal enum tween_state
+{
+    playing,
+    complete,
+    killed,
+}
