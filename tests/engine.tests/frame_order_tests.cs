@@ -5,7 +5,7 @@ using engine.ui;
 
 namespace engine.tests;
 
-public sealed class frame_order_tests : engine_fixture
+public sealed class frame_order_tests : testing.runtime_fixture
 {
     private readonly List<string> m_trace = new();
 

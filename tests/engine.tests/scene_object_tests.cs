@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace engine.tests;
 
-public sealed class scene_object_tests : engine_fixture
+public sealed class scene_object_tests : testing.runtime_fixture
 {
     [Fact]
     public void destroy_waits_for_the_end_of_the_frame_and_cascades_to_children()

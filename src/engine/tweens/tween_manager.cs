@@ -153,7 +153,7 @@ public sealed class tween_manager
         for (var read = 0; read < m_tweens.Count; read++)
         {
             var t = m_tweens[read];
-            m_tweens[write++] = t;
+            if (t.m_parent == null && t.m_state == tween_state.playing) m_tweens[write++] = t;
         }
         if (write < m_tweens.Count) m_tweens.RemoveRange(write, m_tweens.Count - write);
     }

@@ -106,29 +106,29 @@ public static partial class helpers
     public static bool load_texture_pixels(texture_2d? texture, out Vector4[] pixels, out int width, out int height)
     {
         pixels = Array.Empty<Vector4>();
-        width = 0;
-        height = 0;
-        if (texture == null || texture.width == 0 || texture.height == 0) return false;
-        width = texture.width;
-        height = texture.height;
+        if (!has_pixels(texture, out width, out height)) return false;
         pixels = new Vector4[width * height];
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
-                pixels[y * width + x] = texture.get_pixel(x, y);
-        return pixels.Length > 0;
+                pixels[y * width + x] = texture!.get_pixel(x, y);
+        return true;
     }
 
     public static bool load_texture_pixels_color32(string name, out byte[] pixels, out int width, out int height)
     {
         var texture = load_texture_2d(name);
         pixels = Array.Empty<byte>();
-        width = 0;
-        height = 0;
-        if (texture == null || texture.width == 0 || texture.height == 0) return false;
-        width = texture.width;
-        height = texture.height;
-        pixels = (byte[])texture.rgba.Clone();
-        return pixels.Length > 0;
+        if (!has_pixels(texture, out width, out height)) return false;
+        pixels = (byte[])texture!.rgba.Clone();
+        return true;
+    }
+
+    // False for a missing texture or one with a zero side.
+    private static bool has_pixels(texture_2d? texture, out int width, out int height)
+    {
+        width = texture?.width ?? 0;
+        height = texture?.height ?? 0;
+        return width > 0 && height > 0;
     }
 
     // Per pixel, min + (max - min) x the chosen channel (0 red, 1 green, 2 blue, 3 and above alpha).

@@ -3,7 +3,7 @@ using engine.rendering;
 
 namespace engine.tests.rendering;
 
-public sealed class camera_tests : engine_fixture
+public sealed class camera_tests : testing.runtime_fixture
 {
     private readonly camera m_camera;
 

@@ -3,7 +3,7 @@ using engine.routines;
 
 namespace engine.tests.routines;
 
-public sealed class routine_scheduler_tests : engine_fixture
+public sealed class routine_scheduler_tests : testing.runtime_fixture
 {
     private readonly probe m_host;
     private readonly List<string> m_log = new();

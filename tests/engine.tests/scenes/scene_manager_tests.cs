@@ -3,7 +3,7 @@ using engine.scenes;
 
 namespace engine.tests.scenes;
 
-public sealed class scene_manager_tests : engine_fixture
+public sealed class scene_manager_tests : testing.runtime_fixture
 {
     [Fact]
     public void loading_a_scene_destroys_the_old_objects_but_keeps_survivors()

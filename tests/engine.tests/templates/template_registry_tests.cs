@@ -1,6 +1,6 @@
 namespace engine.tests.templates;
 
-public sealed class template_registry_tests : engine_fixture
+public sealed class template_registry_tests : testing.runtime_fixture
 {
     [Fact]
     public void a_template_builds_under_the_given_parent_and_an_unknown_path_is_an_error()

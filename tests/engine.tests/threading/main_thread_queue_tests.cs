@@ -1,6 +1,6 @@
 namespace engine.tests.threading;
 
-public sealed class main_thread_queue_tests : engine_fixture
+public sealed class main_thread_queue_tests : testing.runtime_fixture
 {
     [Fact]
     public void continuations_from_other_threads_run_in_order_at_the_frame_and_a_repost_waits_a_frame()

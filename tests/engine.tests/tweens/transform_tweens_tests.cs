@@ -3,7 +3,7 @@ using engine.tweens;
 
 namespace engine.tests.tweens;
 
-public sealed class transform_tweens_tests : engine_fixture
+public sealed class transform_tweens_tests : testing.runtime_fixture
 {
     private readonly tween_rig m_rig = new();
     private readonly scene_object m_parent;

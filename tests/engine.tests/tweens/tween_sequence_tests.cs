@@ -79,6 +79,19 @@ public sealed class tween_sequence_tests
     }
 
     [Fact]
+    public void a_finished_child_is_left_alone_while_the_sequence_plays_on()
+    {
+        var position = 0f;
+        var short_updates = 0;
+        m_rig.tweens.sequence()
+            .append(m_rig.tweens.to(null, 0f, v => position = v, 1f, 1f).set_ease(ease_type.linear))
+            .insert(0.25f, m_rig.tweens.to(null, 5f, v => position = v, 5f, 0.25f).on_update(() => short_updates++));
+        m_rig.run(0.875);
+        Assert.Equal(0.875f, position, 4);
+        Assert.Equal(3, short_updates);
+    }
+
+    [Fact]
     public void a_nested_sequence_runs_its_callbacks_in_every_pass_of_its_parent()
     {
         var inner = m_rig.tweens.sequence()

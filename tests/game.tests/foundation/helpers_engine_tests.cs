@@ -6,7 +6,7 @@ using game.foundation;
 
 namespace game.tests.foundation;
 
-public sealed class helpers_engine_tests : game_fixture
+public sealed class helpers_engine_tests : testing.runtime_fixture
 {
     private sealed class one_element_ui : ui_system_interface
     {

@@ -3,7 +3,7 @@ using game.foundation;
 
 namespace game.tests.foundation;
 
-public sealed class logging_tests : game_fixture
+public sealed class logging_tests : testing.runtime_fixture
 {
     [Fact]
     public void debug_passes_any_object_to_the_engine_log_and_copies_only_texts_when_the_switch_is_on()

@@ -2,7 +2,7 @@ using game.foundation;
 
 namespace game.tests.foundation;
 
-public sealed class reactive_tests : game_fixture
+public sealed class reactive_tests : testing.runtime_fixture
 {
     private readonly List<string> m_calls = new();
 

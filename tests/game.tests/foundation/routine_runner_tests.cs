@@ -6,7 +6,7 @@ using game.foundation;
 
 namespace game.tests.foundation;
 
-public sealed class routine_runner_tests : game_fixture
+public sealed class routine_runner_tests : testing.runtime_fixture
 {
     private readonly List<string> m_log = new();
 

@@ -1,16 +1,18 @@
+using engine;
 using engine.logging;
+using Xunit;
 
-namespace engine.tests;
+namespace testing;
 
 // A fresh headless runtime per test; a test fails if an exception it did not expect was logged.
-public abstract class engine_fixture : IDisposable
+public abstract class runtime_fixture : IDisposable
 {
     public const float dt = 1f / 60f;
     protected readonly memory_sink m_sink = new();
     protected readonly runtime m_rt;
     protected int m_expected_exceptions;
 
-    protected engine_fixture()
+    protected runtime_fixture()
     {
         m_rt = new runtime(new runtime_options
         {
@@ -43,18 +45,4 @@ public abstract class engine_fixture : IDisposable
             Assert.Fail($"expected {m_expected_exceptions} logged exceptions, got {exceptions}:\n{string.Join("\n", m_sink.lines)}");
         GC.SuppressFinalize(this);
     }
-}
-
-// A behaviour built from lambdas, so a test can see hooks run.
-public sealed class probe : behaviour
-{
-    public Action<probe>? on_awake, on_start, on_update, on_late, on_enabled, on_disabled, on_destroyed;
-
-    protected internal override void awake() => on_awake?.Invoke(this);
-    protected internal override void start() => on_start?.Invoke(this);
-    protected internal override void update() => on_update?.Invoke(this);
-    protected internal override void late_update() => on_late?.Invoke(this);
-    protected internal override void on_enable() => on_enabled?.Invoke(this);
-    protected internal override void on_disable() => on_disabled?.Invoke(this);
-    protected internal override void on_destroy() => on_destroyed?.Invoke(this);
 }
