@@ -89,6 +89,44 @@ public static partial class helpers
 
     public static math.bbox2d screen_world_bounds() => new(screen_world_bound_min(), screen_world_bound_max());
 
+    public static math.bbox2d get_rect_transform_world_bound(rect_transform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.get_world_corners(corners);
+        return bound_of(corners);
+    }
+
+    // Each world corner taken as a screen point through the main camera, to depth 1 or the far clip plane.
+    public static math.bbox2d rect_transform_world_bound(rect_transform rect, bool far)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.get_world_corners(corners);
+        var cam = camera.main;
+        if (cam != null)
+            for (var i = 0; i < 4; i++)
+                corners[i] = cam.screen_to_world_point(new Vector3(corners[i].X, corners[i].Y, far ? cam.far_clip : 1f));
+        return bound_of(corners);
+    }
+
+    public static math.bbox2d rect_transform_viewport_bound(rect_transform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.get_world_corners(corners);
+        var cam = camera.main;
+        if (cam != null)
+            for (var i = 0; i < 4; i++) corners[i] = cam.screen_to_viewport_point(corners[i]);
+        return bound_of(corners);
+    }
+
+    public static math.bbox2d rect_transform_screen_bound(rect_transform rect) => get_rect_transform_world_bound(rect);
+
+    private static math.bbox2d bound_of(ReadOnlySpan<Vector3> corners)
+    {
+        var box = new math.bbox2d(to_vector2(corners[0]), to_vector2(corners[0]));
+        for (var i = 1; i < corners.Length; i++) box.extend(to_vector2(corners[i]));
+        return box;
+    }
+
     public static float get_animation_clip_length(animator a, string name)
     {
         var controller = a.controller;

@@ -73,4 +73,21 @@ public sealed class helpers_engine_tests : testing.runtime_fixture
         Assert.True(a.is_destroyed);
         Assert.Equal(0, list.count);
     }
+
+    [Fact]
+    public void a_rect_bound_spans_its_anchored_rectangle_in_screen_space()
+    {
+        var canvas = new scene_object("canvas").add_behaviour<rect_transform>();
+        canvas.anchor_min = Vector2.Zero;
+        canvas.anchor_max = Vector2.One;
+        canvas.size_delta = Vector2.Zero;
+        var panel = new scene_object("panel", canvas.game_object).add_behaviour<rect_transform>();
+        panel.anchor_min = panel.anchor_max = new Vector2(1f, 0f);
+        panel.pivot = new Vector2(1f, 0f);
+        panel.anchored_position = new Vector2(-10f, 20f);
+        panel.size_delta = new Vector2(100f, 50f);
+        var box = helpers.rect_transform_screen_bound(panel);
+        Assert.Equal(new Vector2(m_rt.screen_width - 110f, 20f), box.min);
+        Assert.Equal(new Vector2(m_rt.screen_width - 10f, 70f), box.max);
+    }
 }
