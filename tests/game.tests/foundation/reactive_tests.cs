@@ -188,4 +188,14 @@ public sealed class reactive_tests : testing.runtime_fixture
         s.send();
         Assert.Single(m_calls);
     }
+
+    [Fact]
+    public void an_observable_value_is_written_as_an_object_with_the_single_member_data()
+    {
+        var text = Newtonsoft.Json.JsonConvert.SerializeObject(new react_variable<double>(250.0));
+        Assert.Equal("{\"data\":250.0}", text);
+        var target = new react_variable<double>(1.0);
+        Newtonsoft.Json.JsonConvert.PopulateObject("{\"data\":3.5}", target);
+        Assert.Equal(3.5, target.data);
+    }
 }
