@@ -24,6 +24,7 @@ public sealed class runtime
     private readonly List<behaviour> m_pending_start = new();
     private readonly List<scene_object> m_destroy_queue = new();
     private readonly Dictionary<object, object> m_singletons = new();
+    private readonly List<camera> m_cameras = new();
     private long m_behaviours_created;
     private bool m_has_focus = true;
     private bool m_paused;
@@ -85,17 +86,20 @@ public sealed class runtime
 
     public void make_current() => s_current = this;
 
+    // The first enabled main camera; cameras register themselves while enabled, so this is cheap per frame.
     public camera? main_camera
     {
         get
         {
-            foreach (var b in m_updating)
-                if (b is camera c && c.is_main && c.is_active_and_enabled) return c;
-            foreach (var b in m_pending_start)
-                if (b is camera c && c.is_main && c.is_active_and_enabled) return c;
+            foreach (var c in m_cameras)
+                if (c.is_main && c.is_active_and_enabled) return c;
             return null;
         }
     }
+
+    internal void register_camera(camera c) => m_cameras.Add(c);
+
+    internal void unregister_camera(camera c) => m_cameras.Remove(c);
 
     // A per-runtime singleton, so tests that make a fresh runtime get fresh game singletons too.
     public T singleton<T>(object key, Func<T> create) where T : class

@@ -16,6 +16,10 @@ public sealed class camera : behaviour
 
     public static camera? main => runtime.current.main_camera;
 
+    protected internal override void on_enable() => runtime.register_camera(this);
+
+    protected internal override void on_disable() => runtime.unregister_camera(this);
+
     // Screen point (bottom-left origin) with z = distance along forward from the camera.
     public Vector3 world_to_screen_point(Vector3 world)
     {
