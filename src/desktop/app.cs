@@ -46,12 +46,14 @@ public static class app
 
         var log = new engine_log(() => DateTime.UtcNow, new stderr_sink(), new file_sink(folders.log_file));
         var preferences = new file_preferences(folders.preferences_file, log);
+        var content = find_content(log);
         var rt = new runtime(new runtime_options
         {
             log = log,
             seed = options.seed,
             preferences = preferences,
-            resources = find_content(log),
+            resources = content,
+            data_path = folders.device,
             utc_clock = options.headless ? c => new stepped_clock(headless_start_utc, c) : _ => new system_clock(),
         });
         scenes.register_all(rt);
@@ -68,6 +70,11 @@ public static class app
             else
             {
                 var host = new window_host(title) { screenshot_path = options.screenshot };
+                if (content != null)
+                {
+                    host.font_path = Path.Combine(content.content_root, font_setup.font_file);
+                    host.font_codepoints = font_setup.codepoints(content.content_root, log);
+                }
                 stats = host.run(rt, limits);
             }
         }

@@ -57,7 +57,8 @@ public sealed unsafe class overlay_renderer
         m_utf8[written] = 0;
         fixed (byte* p = m_utf8)
         {
-            Raylib.DrawTextEx(font, (sbyte*)p, top_left, size, size / 10f, colour);
+            // The built-in bitmap font needs air between letters; a TTF's advances already hold it.
+            Raylib.DrawTextEx(font, (sbyte*)p, top_left, size, m_has_font ? 0f : size / 10f, colour);
         }
     }
 

@@ -26,6 +26,9 @@ public sealed class window_host : engine_host_interface
     public int target_fps { get; set; } = 59;
     // Called once the window exists, before the first frame (fonts and textures need a GL context).
     public Action? on_window_ready { get; set; }
+    // The TTF drawn for every text, baked with these characters once the window exists.
+    public string? font_path { get; set; }
+    public int[] font_codepoints { get; set; } = Array.Empty<int>();
 
     public frame_stats run(runtime rt, run_limits limits)
     {
@@ -36,6 +39,13 @@ public sealed class window_host : engine_host_interface
         Raylib.SetTargetFPS(target_fps);
         Raylib.SetExitKey(KeyboardKey.Null);
         rt.pointer_source ??= new raylib_pointer();
+        Font? font = null;
+        if (font_path != null)
+        {
+            font = font_loader.load(font_path, font_codepoints);
+            m_overlay.set_font(font.Value);
+            rt.log.write(logging.log_level.info, $"font {Path.GetFileName(font_path)}: {font.Value.GlyphCount} glyphs");
+        }
         on_window_ready?.Invoke();
         var stats = new frame_stats();
         var wall = Stopwatch.StartNew();
@@ -66,6 +76,7 @@ public sealed class window_host : engine_host_interface
         finally
         {
             stats.wall_seconds = wall.Elapsed.TotalSeconds;
+            if (font != null) Raylib.UnloadFont(font.Value);
             Raylib.CloseWindow();
         }
         return stats;

@@ -42,6 +42,7 @@ public sealed class runtime
         platform = options.platform ?? new recorded_platform();
         preferences = options.preferences ?? new memory_preferences();
         resources = options.resources;
+        data_path = options.data_path;
         screen_width = options.screen_width;
         screen_height = options.screen_height;
         s_current = this;
@@ -67,6 +68,8 @@ public sealed class runtime
     public preferences_interface preferences { get; set; }
     // Text assets and textures from content/; null where a run has no content folder.
     public text_resources? resources { get; set; }
+    // The application's data folder; null where a run has none.
+    public string? data_path { get; }
     public scene_manager scenes { get; }
     public routine_scheduler routines { get; }
     public tween_manager tweens { get; }

@@ -17,6 +17,8 @@ public sealed class runtime_options
     public platform_interface? platform { get; init; }
     public preferences_interface? preferences { get; init; }
     public text_resources? resources { get; init; }
+    // Where the application keeps its own files (the device profile folder); null where a run has none.
+    public string? data_path { get; init; }
     public int screen_width { get; init; } = 540;
     public int screen_height { get; init; } = 960;
 }

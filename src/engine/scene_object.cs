@@ -181,6 +181,13 @@ public sealed class scene_object : lifetime_interface
         return null;
     }
 
+    // This object's own behaviours of a type, in the order they were added.
+    public void get_behaviours<T>(List<T> results) where T : class
+    {
+        foreach (var b in m_behaviours)
+            if (b is T t && !b.is_destroyed) results.Add(t);
+    }
+
     public T? get_behaviour_in_children<T>(bool include_inactive = false) where T : class
     {
         if (!include_inactive && !active_in_hierarchy) return null;

@@ -16,6 +16,7 @@ public sealed class frame_order_tests : testing.runtime_fixture
         public void dispatch_pointer(input_state input) => m_trace.Add("ui dispatch");
         public void layout() => m_trace.Add("ui layout");
         public int raycast_count(Vector2 screen_position) => 0;
+        public void raycast_all(Vector2 screen_position, List<scene_object> hits) { }
     }
 
     [Fact]

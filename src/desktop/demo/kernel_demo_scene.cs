@@ -60,7 +60,10 @@ public static class kernel_demo_scene
             var start = new Vector3(rt.simulation_random.range(0, floor_width), rt.simulation_random.range(0, 6), 0f);
             walker.create(root, $"walker_{i}", start, shirt, skin);
         }
-        new scene_object("overlay", root).add_behaviour<frame_overlay>();
+        var overlay = new scene_object("overlay", root);
+        overlay.add_behaviour<frame_overlay>();
+        overlay.add_behaviour<language_card>().fill();
+        overlay.add_behaviour<tap_ripple>();
     }
 
     private static void build_camera(scene_object root)

@@ -13,6 +13,7 @@ public sealed class helpers_engine_tests : testing.runtime_fixture
         public void dispatch_pointer(input_state input) { }
         public void layout() { }
         public int raycast_count(Vector2 screen_position) => screen_position.X < 100f ? 1 : 0;
+        public void raycast_all(Vector2 screen_position, List<scene_object> hits) { }
     }
 
     [Fact]

@@ -1,0 +1,52 @@
+using System.Numerics;
+using engine;
+using game.foundation;
+
+namespace desktop.demo;
+
+// One greeting per language from the localization table, so every alphabet the game ships is on screen.
+public sealed class language_card : behaviour
+{
+    private static readonly Vector4 s_panel = palette.rgb(0xFFF8EC);
+    private static readonly Vector4 s_border = palette.rgb(0xE4CFAE);
+    private static readonly Vector4 s_shadow = new(0f, 0f, 0f, 0.25f);
+    private static readonly Vector4 s_text = palette.rgb(0x4A3B2C);
+    private static readonly Vector4 s_label = palette.rgb(0xB5643F);
+
+    private readonly List<(string language, string greeting)> m_lines = new();
+
+    // Reads every language through the table and leaves it in english, as every start does.
+    public void fill()
+    {
+        m_lines.Clear();
+        foreach (var language in Enum.GetValues<localization.language_name>())
+        {
+            localization.set_language(language);
+            m_lines.Add((localization.localize("LANGUAGE_NAME"), localization.localize("KITCHEN_GREETING")));
+        }
+        localization.set_language(localization.language_name.english, true);
+    }
+
+    protected override void late_update()
+    {
+        if (m_lines.Count == 0) return;
+        var rt = runtime;
+        var o = rt.overlay;
+        var scale = rt.screen_width / 540f;
+        var row = 64f * scale;
+        var w = rt.screen_width - 40f * scale;
+        var h = row * m_lines.Count + 16f * scale;
+        var left = 20f * scale;
+        var bottom = 24f * scale;
+        o.rounded_rectangle(new Vector2(left + 3f * scale, bottom - 4f * scale), new Vector2(w, h), 12f * scale, s_shadow);
+        o.rounded_rectangle(new Vector2(left - 2f * scale, bottom - 2f * scale), new Vector2(w + 4f * scale, h + 4f * scale), 14f * scale, s_border);
+        o.rounded_rectangle(new Vector2(left, bottom), new Vector2(w, h), 12f * scale, s_panel);
+        var top = bottom + h - 12f * scale;
+        foreach (var (language, greeting) in m_lines)
+        {
+            o.text(language, new Vector2(left + 18f * scale, top), 17f * scale, s_label);
+            o.text(greeting, new Vector2(left + 18f * scale, top - 22f * scale), 24f * scale, s_text);
+            top -= row;
+        }
+    }
+}

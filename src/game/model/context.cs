@@ -1,0 +1,30 @@
+using engine;
+using game.foundation;
+
+namespace game.model;
+
+// The root of the game's global settings; one per runtime, which is one per process in the game.
+public sealed class context
+{
+    private static readonly object s_key = new();
+
+    public events m_events = new();
+
+    public static context current
+    {
+        get => runtime.current.singleton(s_key, static () => make());
+        set => runtime.current.set_singleton(s_key, value);
+    }
+
+    private static context make()
+    {
+        var made = new context();
+        made.initialize();
+        return made;
+    }
+
+    private void initialize()
+    {
+        m_events = new events();
+    }
+}
