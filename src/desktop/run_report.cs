@@ -17,7 +17,8 @@ public static class run_report
         field(b, "wall_seconds", number(stats.wall_seconds));
         field(b, "frame_time_mean_ms", number(stats.mean_ms));
         field(b, "frame_time_p99_ms", number(stats.p99_ms));
-        field(b, "errors_logged", rt.log.errors_logged.ToString(CultureInfo.InvariantCulture), last: true);
+        field(b, "errors_logged", rt.log.errors_logged.ToString(CultureInfo.InvariantCulture));
+        field(b, "exceptions_logged", rt.log.exceptions_logged.ToString(CultureInfo.InvariantCulture), last: true);
         b.Append("}\n");
         return b.ToString();
     }

@@ -19,8 +19,13 @@ public sealed class executable_tests : IDisposable
         }
         Assert.Equal(a, b);
         Assert.Equal("600", a["frames"]);
-        Assert.Equal("0", a["errors_logged"]);
+        Assert.Equal("0", a["exceptions_logged"]);
+        // The table loads log their progress at error level; any other error line is a fault.
+        Assert.Equal(m_error_lines.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), a["errors_logged"]);
+        Assert.All(m_error_lines, line => Assert.Matches(@" ERROR (SET LANGUAGE: |LOAD LANGUAGE: |load_language time )", line));
     }
+
+    private readonly List<string> m_error_lines = new();
 
     public static TheoryData<string[], string> bad_arguments => new()
     {
@@ -56,6 +61,8 @@ public sealed class executable_tests : IDisposable
         var (code, _, stderr) = m_game.run("--headless", "--frames", "600", "--seed", "7", "--report", path,
             "--data-dir", Path.Combine(m_game.data_dir, "data-" + name));
         Assert.True(code == 0, $"exit {code}: {stderr}");
+        m_error_lines.Clear();
+        m_error_lines.AddRange(stderr.Split('\n').Where(l => l.Contains(" ERROR ", StringComparison.Ordinal)));
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
         return doc.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetRawText());
     }

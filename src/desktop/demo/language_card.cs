@@ -22,7 +22,10 @@ public sealed class language_card : behaviour
         foreach (var language in Enum.GetValues<localization.language_name>())
         {
             localization.set_language(language);
-            m_lines.Add((localization.localize("LANGUAGE_NAME"), localization.localize("KITCHEN_GREETING")));
+            // A timer and an amount in each language's own units show the short texts at work.
+            var label = localization.localize("LANGUAGE_NAME") + "  ·  " + helpers.seconds_to_formated_time(3660L, 2, false)
+                + "  ·  " + 1234567.0.to_game_string();
+            m_lines.Add((label, localization.localize("KITCHEN_GREETING")));
         }
         localization.set_language(localization.language_name.english, true);
     }
