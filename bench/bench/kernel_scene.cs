@@ -1,12 +1,16 @@
 using System.Collections;
 using engine;
 using engine.logging;
+using engine.input;
 using engine.routines;
+using game.foundation;
+using game.model;
 
 namespace bench;
 
 // The kernel under load: a thousand live routines (waiting frames and cached timed waits, some nested)
-// and a thousand running tweens, with a hundred behaviours updating.
+// and a thousand running tweens, with a hundred behaviours updating, while a finger is held down
+// and its touch events are queued and sent every frame.
 public sealed class kernel_scene
 {
     private static readonly wait_for_seconds s_short_wait = new(0.05f);
@@ -28,6 +32,10 @@ public sealed class kernel_scene
             });
         }
         tweens.add(rt, root, tween_count);
+        var pointer = new scripted_pointer(() => rt.clock.frame_count);
+        pointer.set(new System.Numerics.Vector2(100f, 200f), true);
+        rt.pointer_source = pointer;
+        root.add_behaviour<touch_pump>();
         // Settle: first frames start behaviours and grow buffers.
         for (var i = 0; i < 120; i++) rt.step(1f / 60f);
     }
@@ -60,6 +68,17 @@ public sealed class kernel_scene
         public float acc => m_acc;
 
         protected override void update() => m_acc += runtime.clock.delta_time;
+    }
+
+    private sealed class touch_pump : behaviour
+    {
+        private int m_seen;
+
+        protected override void start() => context.current.m_events.on_event.attach(_ => m_seen++);
+
+        protected override void update() => context.current.m_events.queue_first_touch(runtime.input);
+
+        protected override void late_update() => context.current.m_events.late_update();
     }
 
     private sealed class frame_wait : wait_object
