@@ -7,10 +7,7 @@ namespace desktop.demo;
 // The title card and the frame time, drawn into the frame's overlay without allocating.
 public sealed class frame_overlay : behaviour
 {
-    private static readonly Vector4 s_panel = palette.rgb(0xFFF8EC);
-    private static readonly Vector4 s_border = palette.rgb(0xE4CFAE);
-    private static readonly Vector4 s_shadow = new(0f, 0f, 0f, 0.25f);
-    private static readonly Vector4 s_text = palette.rgb(0x4A3B2C);
+    private static readonly Vector4 s_text = panel.text;
     private readonly char[] m_line = new char[64];
     private double m_smoothed_ms = 16.7;
 
@@ -23,9 +20,7 @@ public sealed class frame_overlay : behaviour
         var h = 96f * scale;
         var top = rt.screen_height - 20f * scale;
         var left = 20f * scale;
-        o.rounded_rectangle(new Vector2(left + 3f * scale, top - h - 4f * scale), new Vector2(w, h), 12f * scale, s_shadow);
-        o.rounded_rectangle(new Vector2(left - 2f * scale, top - h - 2f * scale), new Vector2(w + 4f * scale, h + 4f * scale), 14f * scale, s_border);
-        o.rounded_rectangle(new Vector2(left, top - h), new Vector2(w, h), 12f * scale, s_panel);
+        panel.draw(o, new Vector2(left, top - h), new Vector2(w, h), scale);
         o.text(app.title, new Vector2(left + 18f * scale, top - 14f * scale), 32f * scale, s_text);
 
         var ms = rt.clock.unscaled_delta_time * 1000.0;

@@ -7,10 +7,7 @@ namespace desktop.demo;
 // One greeting per language from the localization table, so every alphabet the game ships is on screen.
 public sealed class language_card : behaviour
 {
-    private static readonly Vector4 s_panel = palette.rgb(0xFFF8EC);
-    private static readonly Vector4 s_border = palette.rgb(0xE4CFAE);
-    private static readonly Vector4 s_shadow = new(0f, 0f, 0f, 0.25f);
-    private static readonly Vector4 s_text = palette.rgb(0x4A3B2C);
+    private static readonly Vector4 s_text = panel.text;
     private static readonly Vector4 s_label = palette.rgb(0xB5643F);
 
     private readonly List<(string language, string greeting)> m_lines = new();
@@ -41,9 +38,7 @@ public sealed class language_card : behaviour
         var h = row * m_lines.Count + 16f * scale;
         var left = 20f * scale;
         var bottom = 24f * scale;
-        o.rounded_rectangle(new Vector2(left + 3f * scale, bottom - 4f * scale), new Vector2(w, h), 12f * scale, s_shadow);
-        o.rounded_rectangle(new Vector2(left - 2f * scale, bottom - 2f * scale), new Vector2(w + 4f * scale, h + 4f * scale), 14f * scale, s_border);
-        o.rounded_rectangle(new Vector2(left, bottom), new Vector2(w, h), 12f * scale, s_panel);
+        panel.draw(o, new Vector2(left, bottom), new Vector2(w, h), scale);
         var top = bottom + h - 12f * scale;
         foreach (var (language, greeting) in m_lines)
         {

@@ -5,12 +5,8 @@ namespace game.foundation.commands;
 
 // Flies a card to a point in its parent's plane while it turns to a slightly random tilt,
 // then holds it there for the showing time.
-public sealed class card_flying_animation_command : command
+public sealed class card_flying_animation_command : card_command
 {
-    private readonly scene_object m_card;
-    private float m_time;
-    private readonly float m_duration;
-    private bool m_is_finished;
     private bool m_first_time = true;
     private float m_dst_rotation = 45f;
     private float m_src_rotation;
@@ -20,20 +16,16 @@ public sealed class card_flying_animation_command : command
     private readonly float m_showing_duration;
 
     public card_flying_animation_command(scene_object card, float dest_x, float dest_y, float dest_z, float duration, float showing_duration)
+        : base(card, duration)
     {
-        m_card = card;
         m_dest_position = new Vector3(dest_x, dest_y, dest_z);
-        m_duration = duration;
         m_showing_duration = showing_duration;
     }
 
-    public override void tick(float dt)
+    protected override float finish_time => m_duration + m_showing_duration;
+
+    protected override void animate(float t)
     {
-        if (m_card.is_destroyed)
-        {
-            m_is_finished = true;
-            return;
-        }
         if (m_first_time)
         {
             m_first_time = false;
@@ -42,7 +34,6 @@ public sealed class card_flying_animation_command : command
             m_start_position = new Vector2(position.X, position.Y);
             m_src_rotation = z_degrees(m_card.local_rotation);
         }
-        float t = progress(m_time, m_duration);
         var current = m_card.local_position;
         // Only x and y move: the card keeps its depth, whatever dest_z says.
         m_card.local_position = new Vector3(
@@ -50,11 +41,7 @@ public sealed class card_flying_animation_command : command
             m_start_position.Y + (m_dest_position.Y - m_start_position.Y) * t,
             current.Z);
         m_card.local_rotation = about_z(m_src_rotation + t * (m_dst_rotation - m_src_rotation));
-        m_is_finished = m_time > m_duration + m_showing_duration;
-        m_time += dt;
     }
-
-    public override bool finished() => m_is_finished;
 
     // The z angle of a rotation taken as z first, then x, then y; in degrees, 0 to 360.
     private static float z_degrees(Quaternion q)

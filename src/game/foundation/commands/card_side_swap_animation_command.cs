@@ -5,12 +5,8 @@ using engine.ui;
 namespace game.foundation.commands;
 
 // Turns a card over: it narrows to nothing half-way, then opens on its front side at double size.
-public sealed class card_side_swap_animation_command : command
+public sealed class card_side_swap_animation_command : card_command
 {
-    private readonly scene_object m_card;
-    private float m_time;
-    private readonly float m_duration;
-    private bool m_is_finished;
     private readonly float m_showing_duration;
     private Vector3 m_initial_size;
     private bool m_first_time = true;
@@ -18,26 +14,21 @@ public sealed class card_side_swap_animation_command : command
     private readonly string m_front_texture;
 
     public card_side_swap_animation_command(scene_object card, float duration, float showing_duration, string front_texture)
+        : base(card, duration)
     {
-        m_card = card;
-        m_duration = duration;
         m_showing_duration = showing_duration;
         m_front_texture = front_texture;
     }
 
-    public override void tick(float dt)
+    protected override float finish_time => m_duration + m_showing_duration;
+
+    protected override void animate(float t)
     {
-        if (m_card.is_destroyed)
-        {
-            m_is_finished = true;
-            return;
-        }
         if (m_first_time)
         {
             m_first_time = false;
             m_initial_size = m_card.local_scale;
         }
-        float t = progress(m_time, m_duration);
         if (t >= 0.5f)
         {
             var image = m_card.get_behaviour<sprite_holder_interface>();
@@ -48,9 +39,5 @@ public sealed class card_side_swap_animation_command : command
         }
         var scale = m_card.local_scale;
         m_card.local_scale = new Vector3((t + 1f) * MathF.Abs(2f * t - 1f), t + 1f, scale.Z);
-        m_is_finished = m_time > m_duration + m_showing_duration;
-        m_time += dt;
     }
-
-    public override bool finished() => m_is_finished;
 }

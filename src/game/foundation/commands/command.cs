@@ -8,7 +8,4 @@ public class command
     }
 
     public virtual bool finished() => true;
-
-    // A card command with no duration stands at its end at once instead of at 0 / 0.
-    protected static float progress(float time, float duration) => duration > 0f ? math.saturate(time / duration) : 1f;
 }
