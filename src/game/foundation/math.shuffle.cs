@@ -8,7 +8,8 @@ public static partial class math
     // Fisher-Yates from the end.
     public static void shuffle<T>(IList<T> list)
     {
-        s_rng ??= new Random((int)(DateTime.Now.Ticks & 0xFFFF));
+        // The runtime's clock, so headless runs shuffle the same way every time.
+        s_rng ??= new Random((int)(local_ticks() & 0xFFFF));
         int n = list.Count;
         while (n > 1)
         {
@@ -17,4 +18,7 @@ public static partial class math
             (list[k], list[n]) = (list[n], list[k]);
         }
     }
+
+    private static long local_ticks() =>
+        (engine.runtime.current_or_null?.utc_clock.utc_now ?? DateTime.UtcNow).ToLocalTime().Ticks;
 }
