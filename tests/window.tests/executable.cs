@@ -50,6 +50,16 @@ public sealed class executable : IDisposable
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    // Runs the window for some frames and reads back the screenshot of the last one.
+    public (engine.resources.texture_2d image, string stderr) screenshot(int frames, string name)
+    {
+        var shot = Path.Combine(data_dir, name + ".png");
+        var (code, _, stderr) = run("--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot,
+            "--data-dir", Path.Combine(data_dir, "data-" + name));
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        return (engine.resources.png_decoder.decode(File.ReadAllBytes(shot)), stderr);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(data_dir, recursive: true); }

@@ -10,13 +10,10 @@ public sealed class language_card_tests : IDisposable
     [window_fact]
     public void every_language_line_is_drawn_with_glyphs_the_font_has()
     {
-        var shot = Path.Combine(m_game.data_dir, "languages.png");
-        var (code, _, stderr) = m_game.run("--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(m_game.data_dir, "data"));
-        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var (image, stderr) = m_game.screenshot(30, "languages");
         Assert.Contains("font DejaVuSans.ttf:", stderr);
         Assert.DoesNotContain("has no glyph", stderr);
 
-        var image = png_decoder.decode(File.ReadAllBytes(shot));
         // The card's greeting lines (English, German, Russian) start 762, 826 and 890 px from the top.
         foreach (var top in new[] { 762, 826, 890 })
         {

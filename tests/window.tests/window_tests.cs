@@ -1,5 +1,3 @@
-using engine.resources;
-
 namespace window.tests;
 
 public sealed class window_tests : IDisposable
@@ -9,10 +7,7 @@ public sealed class window_tests : IDisposable
     [window_fact]
     public void the_window_runs_120_frames_and_writes_a_screenshot_of_its_size_that_is_not_one_colour()
     {
-        var shot = Path.Combine(m_game.data_dir, "shot.png");
-        var (code, _, stderr) = m_game.run("--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(m_game.data_dir, "data"));
-        Assert.True(code == 0, $"exit {code}: {stderr}");
-        var image = png_decoder.decode(File.ReadAllBytes(shot));
+        var (image, _) = m_game.screenshot(120, "shot");
         Assert.Equal((540, 960), (image.width, image.height));
         var colours = new HashSet<int>();
         for (var i = 0; i < image.rgba.Length; i += 4 * 97)

@@ -1,5 +1,4 @@
 using engine.logging;
-using engine.tests.storage;
 
 namespace engine.tests.logging;
 
@@ -50,5 +49,5 @@ public sealed class file_sink_tests : IDisposable
 
     public void Dispose() => m_folder.Dispose();
 
-    readonly temp_folder m_folder = new();
+    readonly testing.temp_folder m_folder = new();
 }

@@ -1,5 +1,4 @@
 using engine.resources;
-using engine.tests.storage;
 
 namespace engine.tests.resources;
 
@@ -55,5 +54,5 @@ public sealed class content_locator_tests : IDisposable
 
     public void Dispose() => m_folder.Dispose();
 
-    readonly temp_folder m_folder = new();
+    readonly testing.temp_folder m_folder = new();
 }

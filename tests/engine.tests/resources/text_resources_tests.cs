@@ -1,6 +1,5 @@
 using engine.logging;
 using engine.resources;
-using engine.tests.storage;
 
 namespace engine.tests.resources;
 
@@ -88,7 +87,7 @@ public sealed class text_resources_tests : IDisposable
 
     public void Dispose() => m_folder.Dispose();
 
-    readonly temp_folder m_folder = new();
+    readonly testing.temp_folder m_folder = new();
     readonly memory_sink m_sink = new();
     readonly engine_log m_log;
     readonly string m_root;

@@ -211,7 +211,7 @@ public sealed class file_preferences_tests : IDisposable
 
     public void Dispose() => m_folder.Dispose();
 
-    readonly temp_folder m_folder = new();
+    readonly testing.temp_folder m_folder = new();
     readonly memory_sink m_sink = new();
     readonly engine_log m_log;
     readonly string m_path;

@@ -56,5 +56,5 @@ public sealed class preferences_tests : IDisposable
 
     public void Dispose() => m_folder.Dispose();
 
-    readonly temp_folder m_folder = new();
+    readonly testing.temp_folder m_folder = new();
 }

@@ -7,7 +7,7 @@ namespace game.tests.foundation;
 
 public sealed class localization_tests : testing.runtime_fixture, IDisposable
 {
-    private readonly scratch_folder m_folder = new();
+    private readonly testing.temp_folder m_folder = new();
 
     private sealed class label : behaviour, text_holder_interface
     {

@@ -83,7 +83,7 @@ public sealed class serializer_tests : testing.runtime_fixture
     [InlineData(true, true, false)]
     public void files_round_trip_in_both_forms_with_and_without_encryption(bool json, bool optimized, bool encrypted)
     {
-        using var folder = new scratch_folder();
+        using var folder = new testing.temp_folder();
         var file = folder.file("sample.dat");
         File.WriteAllText(file, "an older, longer file that must be replaced completely");
         var sample = sample_record.sample();
@@ -102,7 +102,7 @@ public sealed class serializer_tests : testing.runtime_fixture
     [Fact]
     public void a_failing_xml_text_writes_nothing_and_to_file_says_so()
     {
-        using var folder = new scratch_folder();
+        using var folder = new testing.temp_folder();
         var file = folder.file("kept.xml");
         File.WriteAllText(file, "old");
 
@@ -117,7 +117,7 @@ public sealed class serializer_tests : testing.runtime_fixture
     [Fact]
     public void a_failing_json_text_reaches_the_caller_and_leaves_the_old_file()
     {
-        using var folder = new scratch_folder();
+        using var folder = new testing.temp_folder();
         var file = folder.file("kept.json");
         File.WriteAllText(file, "old");
 
@@ -130,7 +130,7 @@ public sealed class serializer_tests : testing.runtime_fixture
     [Fact]
     public void a_failing_write_is_logged_as_a_failure_and_leaves_no_temporary_file()
     {
-        using var folder = new scratch_folder();
+        using var folder = new testing.temp_folder();
         // a folder stands where the file should go, so the final rename fails
         var blocked = folder.file("blocked");
         Directory.CreateDirectory(blocked);
@@ -145,7 +145,7 @@ public sealed class serializer_tests : testing.runtime_fixture
     [Fact]
     public void an_unconfigured_cipher_fails_to_file_without_touching_the_old_file()
     {
-        using var folder = new scratch_folder();
+        using var folder = new testing.temp_folder();
         var file = folder.file("kept.xml");
         File.WriteAllText(file, "old");
         encryption_helper.reset_for_tests();
@@ -167,7 +167,7 @@ public sealed class serializer_tests : testing.runtime_fixture
     [Fact]
     public void resources_are_plain_files_in_the_resource_folder()
     {
-        using var folder = new scratch_folder();
+        using var folder = new testing.temp_folder();
         var sample = sample_record.sample();
 
         Assert.True(serializer.to_resource(sample, "sample.bytes", optimized: false, use_encryption: true, folder.path));
@@ -189,7 +189,7 @@ public sealed class serializer_tests : testing.runtime_fixture
     [InlineData("sam\0ple")]
     public void resource_names_that_could_leave_the_folder_are_refused(string file_name)
     {
-        using var folder = new scratch_folder();
+        using var folder = new testing.temp_folder();
         var resources = folder.file("resources");
         Directory.CreateDirectory(resources);
         File.WriteAllText(folder.file("sample"), serializer.to_string(sample_record.sample()));
@@ -203,7 +203,7 @@ public sealed class serializer_tests : testing.runtime_fixture
     [Fact]
     public void a_text_asset_is_read_through_the_engine_resources_in_the_xml_form()
     {
-        using var folder = new scratch_folder();
+        using var folder = new testing.temp_folder();
         Directory.CreateDirectory(folder.file("records"));
         File.WriteAllText(folder.file("records/sample.txt"), serializer.to_string(sample_record.sample()));
         m_rt.resources = new text_resources(folder.path, m_rt.log);
@@ -221,26 +221,5 @@ public sealed class serializer_tests : testing.runtime_fixture
         var e = Assert.Throws<InvalidOperationException>(() => serializer.from_text_asset<sample_record>("records/sample"));
 
         Assert.Contains("records/sample", e.Message);
-    }
-}
-
-// A folder of its own for one test, removed afterwards.
-internal sealed class scratch_folder : IDisposable
-{
-    public scratch_folder()
-    {
-        path = Path.Combine(Path.GetTempPath(), "game_tests_" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(path);
-    }
-
-    public string path { get; }
-
-    public string file(string name) => Path.Combine(path, name);
-
-    public string[] files() => Directory.GetFiles(path, "*", SearchOption.AllDirectories);
-
-    public void Dispose()
-    {
-        if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
     }
 }

@@ -5,7 +5,7 @@ namespace game.tests.foundation;
 
 public sealed class time_text_tests : testing.runtime_fixture, IDisposable
 {
-    private readonly scratch_folder m_folder = new();
+    private readonly testing.temp_folder m_folder = new();
 
     public time_text_tests()
     {

@@ -8,7 +8,7 @@ namespace game.tests.foundation;
 
 public sealed class utils_tests : IDisposable
 {
-    readonly scratch_folder m_folder = new();
+    readonly testing.temp_folder m_folder = new();
     readonly memory_sink m_sink = new();
 
     public void Dispose() => m_folder.Dispose();
