@@ -113,6 +113,10 @@ public sealed class runtime
         return made;
     }
 
+    // The singleton when it has been made, without making it.
+    public T? existing_singleton<T>(object key) where T : class =>
+        m_singletons.TryGetValue(key, out var existing) ? (T)existing : null;
+
     public void set_singleton(object key, object? value)
     {
         if (value == null) m_singletons.Remove(key);

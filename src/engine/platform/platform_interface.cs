@@ -10,4 +10,6 @@ public interface platform_interface
     // How the game was installed ("store" or "developer") and which installer put it there.
     string install_mode { get; }
     string installer_package { get; }
+    // The device's interface language as a two-letter ISO 639-1 code in lower case ("en", "uk").
+    string system_language { get; }
 }

@@ -10,6 +10,7 @@ public sealed class recorded_platform : platform_interface
     public int target_frame_rate { get; set; } = 60;
     public string install_mode { get; set; } = platform_constants.store_install_mode;
     public string installer_package { get; set; } = platform_constants.store_installer_package;
+    public string system_language { get; set; } = "en";
 
     public void open_url(string url) => m_opened.Add(url);
 

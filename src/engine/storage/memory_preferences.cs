@@ -21,5 +21,8 @@ public sealed class memory_preferences : preferences_interface
 
     public int count => m_table.count;
 
+    // the keys held now, in no particular order
+    public List<string> keys() => new(m_table.values.Keys);
+
     readonly preference_table m_table = new();
 }

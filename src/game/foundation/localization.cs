@@ -23,7 +23,7 @@ public static class localization
     // The loaded table; null until the first load.
     public static IReadOnlyDictionary<string, string>? table => state.dictionary;
 
-                public static language_name language() => state.current_language;
+    public static language_name language() => state.current_language;
 
     public static string data_path() => data_path_value;
 

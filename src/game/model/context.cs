@@ -8,6 +8,7 @@ public sealed class context
 {
     private static readonly object s_key = new();
 
+    public config m_config = new();
     public events m_events = new();
 
     public static context current
@@ -15,6 +16,9 @@ public sealed class context
         get => runtime.current.singleton(s_key, static () => make());
         set => runtime.current.set_singleton(s_key, value);
     }
+
+    public config config => m_config;
+    public events events => m_events;
 
     private static context make()
     {
@@ -26,5 +30,6 @@ public sealed class context
     private void initialize()
     {
         m_events = new events();
+        m_config = new config();
     }
 }

@@ -1,0 +1,244 @@
+using System.Globalization;
+using engine;
+using game.foundation;
+using game.model.assets;
+using game.model.save;
+using game.online_services;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace game.model;
+
+// Owns the player state for the life of the process: loads or creates it at boot, upgrades older texts,
+// binds the language and music settings, and offers the cloud upload and the support and store links.
+public sealed class application
+{
+    public const string test_key = "TEST";
+    // bad texts are set aside under these keys with a UTC stamp, never deleted
+    public const string unreadable_key_prefix = "save_data_json_unreadable_";
+    public const string before_migration_key_prefix = "save_data_json_before_migration_";
+
+    public sealed class pending_reward_popup
+    {
+        public long mind_crystals;
+        public long multiplier;
+    }
+
+    private static readonly object s_key = new();
+
+    public bool saving_allowed = true;
+    public save_data_json_serializer? m_save_data_json_serializer;
+    public cloud_save_service_interface? m_cloud_save_service_interface;
+    public readonly List<save_data_updater_interface> m_save_data_updaters = new();
+    public readonly subscriptions m_subscriptions = new();
+    public readonly pending_reward_popup m_pending_reward = new();
+
+    private save_data? m_data;
+    private app_settings? m_settings;
+
+    public static application instance
+    {
+        get => runtime.current.singleton(s_key, static () => new application());
+        set => runtime.current.set_singleton(s_key, value);
+    }
+
+    public save_data data
+    {
+        get => m_data ?? throw new InvalidOperationException("the player state is read before the save was loaded");
+        set => m_data = value;
+    }
+
+    public bool has_data => m_data is not null;
+
+    // how many times the tree was written in this process
+    public int saves_count { get; private set; }
+
+    public save_data_json_serializer serializer => m_save_data_json_serializer ??= new save_data_json_serializer();
+
+    // the ranges a loaded save is clamped to; the content's own unless a test or tool sets others
+    public save_limits_interface? limits { get; set; }
+
+    internal void count_save() => saves_count++;
+
+    public void first_time_initialize()
+    {
+        log_controller.show_log = developer_constants.log_lines_wanted;
+        application_services.current.notifications.on_gather.subscribe(m_subscriptions, on_notifications_gather);
+    }
+
+    public void initialize_save_data()
+    {
+        m_save_data_json_serializer = new save_data_json_serializer();
+        m_cloud_save_service_interface = application_services.current.cloud_save;
+        debug.log("initialize");
+
+        m_save_data_updaters.Add(new save_data_updater_v0());
+
+        var preferences = runtime.current.preferences;
+        preferences.delete_key(test_key);
+        preferences.save();
+
+        var text = preferences.get_string(save_data.preference_key, "");
+        m_data = text.Length == 0 ? new_tree() : load_stored(text);
+        data.save();
+
+        var settings = data.settings_save_data;
+        settings.language.data = localization.language_name.english;
+        settings.language.data = is_russian_speaking(runtime.current.platform.system_language)
+            ? localization.language_name.russian
+            : localization.language_name.english;
+        settings.language.subscribe(m_subscriptions, on_language_changed);
+        settings.music.subscribe(m_subscriptions, on_music_changed);
+        settings.language.data = localization.language_name.english;
+
+        data.system_save_data.app_version = version_text();
+    }
+
+    public save_data load_and_update_save_data_from_json_string(string save_data_json) => read(save_data_json, keep_copies: false);
+
+    public void save_on_cloud()
+    {
+        if (!data.cloud_save_data.enabled) return;
+        if (m_cloud_save_service_interface is null)
+        {
+            debug.warning("cloud saving is on but no cloud service is available: the upload is skipped");
+            return;
+        }
+        m_cloud_save_service_interface.upload_save_data(data);
+    }
+
+    public bool is_need_to_enable_cloud_save() =>
+        application_services.current.accounts.is_signed_in_with_email() && !data.cloud_save_data.enabled;
+
+    public string get_mailus_url()
+    {
+        var url = "mailto:" + developer_constants.instance.support_email + "?subject=Morvinks" + "-Android-";
+        var accounts = application_services.current.accounts;
+        if (accounts.is_signed_in_with_email()) url += accounts.get_user_id();
+        return url;
+    }
+
+    public string get_store_write_review_url() => "market://details?id=" + settings.application_id;
+
+    public string get_store_url() => get_store_write_review_url();
+
+    public void save() => data.save();
+
+    public void push_pending_reward(long mind_crystals, long multiplier)
+    {
+        m_pending_reward.mind_crystals += mind_crystals;
+        m_pending_reward.multiplier += multiplier;
+    }
+
+    public bool is_platform_sign_in_supported() => false;
+
+    // The game assembly's version, "major.minor.patch".
+    public static string version_text()
+    {
+        var version = typeof(application).Assembly.GetName().Version ?? new Version(0, 0, 0);
+        return version.ToString(3);
+    }
+
+    public static bool is_russian_speaking(string language_code) => language_code is "be" or "ru" or "uk";
+
+    private app_settings settings => m_settings ??= app_settings.load();
+
+    private static save_data new_tree() => new() { guid = Guid.NewGuid() };
+
+    // The stored text never stops a start: what cannot be read is kept aside and the game goes on with what can.
+    private save_data load_stored(string text)
+    {
+        try
+        {
+            return read(text, keep_copies: true);
+        }
+        catch (JsonException e)
+        {
+            set_aside(unreadable_key_prefix, text, "the stored save is unreadable (" + e.Message + "): starting a new one");
+            return new_tree();
+        }
+    }
+
+    // keep_copies: the text is the stored one, so a copy is kept before it is upgraded or partly dropped
+    private save_data read(string text, bool keep_copies)
+    {
+        var json = save_data_json_serializer.parse(text);
+        var stored = stored_version(json);
+        var upgrading = false;
+        foreach (var updater in m_save_data_updaters)
+        {
+            if (updater.version() < stored) continue;
+            if (!upgrading && keep_copies) set_aside(before_migration_key_prefix, text, "the save is upgraded from an older format");
+            upgrading = true;
+            try
+            {
+                json = updater.update(json);
+            }
+            catch (Exception e)
+            {
+                debug.error("save upgrade " + updater.GetType().Name + " failed: " + e.Message);
+            }
+        }
+
+        var tree = new save_data();
+        var problems = serializer.populate_tolerant(json, tree);
+        if (problems.Count > 0)
+        {
+            foreach (var problem in problems) debug.error("save member skipped: " + problem);
+            if (keep_copies) set_aside(unreadable_key_prefix, text, "members of the stored save were unreadable and keep their defaults");
+        }
+        tree.version = 1;
+        foreach (var change in save_data_validator.validate(tree, limits ?? content_limits()))
+        {
+            debug.error("save repaired: " + change);
+        }
+        return tree;
+    }
+
+    // Without readable content the indexes cannot be checked; the nulls still are.
+    private static save_limits_interface? content_limits()
+    {
+        try
+        {
+            return content_save_limits.current();
+        }
+        catch (Exception e) when (e is content_error or InvalidOperationException)
+        {
+            debug.error("the save's indexes are not checked: " + e.Message);
+            return null;
+        }
+    }
+
+    private static int stored_version(JObject json)
+    {
+        var member = json["version"];
+        if (member is null) return 0;
+        if (member is JObject old && old["data"] is { } inner) member = inner;
+        try
+        {
+            return member.Value<int>();
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException)
+        {
+            debug.error("the save's version " + member.ToString(Formatting.None) + " is not a number: read as 0");
+            return 0;
+        }
+    }
+
+    private static void set_aside(string prefix, string text, string reason)
+    {
+        var key = prefix + time.now.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var preferences = runtime.current.preferences;
+        if (!preferences.has_key(key)) preferences.set_string(key, text);
+        preferences.save();
+        debug.error(reason + "; its text is kept under the preference \"" + key + "\"");
+    }
+
+    private static void on_language_changed(localization.language_name value) => localization.set_language(value, true);
+
+    private static void on_music_changed(bool value) => application_services.current.music?.enable_music(value);
+
+    private static void on_notifications_gather()
+    {
+    }
+}

@@ -1,0 +1,7 @@
+namespace game.model.save;
+
+public class ability_save_data
+{
+    public modifier_type type;
+    public int level;
+}

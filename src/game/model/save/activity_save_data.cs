@@ -1,0 +1,6 @@
+namespace game.model.save;
+
+public class activity_save_data
+{
+    public int sessions_count;
+}

@@ -1,0 +1,6 @@
+namespace game.model.save;
+
+public class consent_save_data
+{
+    public bool policy_accepted;
+}

@@ -1,0 +1,8 @@
+using game.foundation;
+
+namespace game.model.save;
+
+public class currency_save_data
+{
+    public react_variable<double> gems = new(0.0);
+}

@@ -1,0 +1,6 @@
+namespace game.model.save;
+
+public class no_ads_save_data
+{
+    public DateTime end_time;
+}

@@ -1,0 +1,27 @@
+using game.foundation;
+
+namespace game.model.save;
+
+public class restaurant_save_data
+{
+    // every restaurant starts a hair above 3 so the first machine is affordable after rounding
+    public const double starting_coins = 3.0001;
+
+    public List<area_save_data> areas = new();
+    public react_variable<double> coins = new(starting_coins);
+    public int city_index;
+    public int restaurant_index;
+    // positions in the stage's upgrade list, in order of purchase
+    public List<int> upgrades = new();
+    public offline_save_data offline_save_data = new();
+
+    public area_save_data? get_area(int area_index)
+    {
+        for (var i = 0; i < areas.Count; i++)
+        {
+            if (areas[i].index == area_index) return areas[i];
+        }
+        debug.error("invalid area index:" + area_index);
+        return null;
+    }
+}

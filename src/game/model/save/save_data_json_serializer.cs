@@ -1,0 +1,82 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace game.model.save;
+
+// The stored form of the tree: members named and ordered as the fields, no whitespace, invariant numbers,
+// ISO dates with "Z" for UTC, spans in the constant form, lower-case GUIDs. Reading fills the records and
+// lists a tree's constructor made rather than replacing them.
+public sealed class save_data_json_serializer
+{
+    private readonly JsonSerializer m_serializer;
+
+    public save_data_json_serializer()
+    {
+        m_serializer = JsonSerializer.Create(settings());
+    }
+
+    public static JsonSerializerSettings settings() => new()
+    {
+        Formatting = Formatting.None,
+        Culture = CultureInfo.InvariantCulture,
+        DateFormatHandling = DateFormatHandling.IsoDateFormat,
+        DateTimeZoneHandling = DateTimeZoneHandling.RoundtripKind,
+        DateParseHandling = DateParseHandling.None,
+        FloatFormatHandling = FloatFormatHandling.String,
+        ObjectCreationHandling = ObjectCreationHandling.Auto,
+        MissingMemberHandling = MissingMemberHandling.Ignore,
+        NullValueHandling = NullValueHandling.Include,
+        TypeNameHandling = TypeNameHandling.None,
+        MaxDepth = 64,
+    };
+
+    public string serialize(save_data data)
+    {
+        using var text = new StringWriter(CultureInfo.InvariantCulture);
+        using (var writer = new JsonTextWriter(text) { Formatting = Formatting.None, Culture = CultureInfo.InvariantCulture })
+        {
+            m_serializer.Serialize(writer, data);
+        }
+        return text.ToString();
+    }
+
+    public save_data deserialize(string text)
+    {
+        var tree = new save_data();
+        populate(parse(text), tree);
+        return tree;
+    }
+
+    // Date strings stay strings until a field of date type reads them, so nothing is reinterpreted on the way.
+    public static JObject parse(string text)
+    {
+        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = 64 };
+        var token = JToken.ReadFrom(reader);
+        if (reader.Read()) throw new JsonReaderException("unexpected text after the save object");
+        return token as JObject ?? throw new JsonReaderException("the save text is not a JSON object");
+    }
+
+    public void populate(JObject json, save_data tree)
+    {
+        using var reader = json.CreateReader();
+        m_serializer.Populate(reader, tree);
+    }
+
+    // As populate, but a member that cannot be read keeps its default and the rest still loads;
+    // the answer lists each such member with the reason.
+    public List<string> populate_tolerant(JObject json, save_data tree)
+    {
+        var problems = new List<string>();
+        var tolerant = settings();
+        tolerant.Error = (_, e) =>
+        {
+            if (e.CurrentObject != e.ErrorContext.OriginalObject) return;
+            problems.Add(e.ErrorContext.Path + ": " + e.ErrorContext.Error.Message);
+            e.ErrorContext.Handled = true;
+        };
+        using var reader = json.CreateReader();
+        JsonSerializer.Create(tolerant).Populate(reader, tree);
+        return problems;
+    }
+}
