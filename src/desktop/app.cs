@@ -1,10 +1,12 @@
 using engine;
 using engine.hosting;
 using engine.logging;
+using engine.platform;
 using engine.raylib;
 using engine.resources;
 using engine.storage;
 using engine.timing;
+using game.model;
 
 namespace desktop;
 
@@ -54,9 +56,13 @@ public static class app
             preferences = preferences,
             resources = content,
             data_path = folders.device,
+            platform = new recorded_platform { system_language = locale_language.from_environment(Environment.GetEnvironmentVariable) },
             utc_clock = options.headless ? c => new stepped_clock(headless_start_utc, c) : _ => new system_clock(),
         });
         scenes.register_all(rt);
+        var game = application.instance;
+        game.first_time_initialize();
+        game.initialize_save_data();
         rt.scenes.load(scenes.first_scene);
 
         var limits = new run_limits(options.frames, options.seconds);
@@ -81,10 +87,12 @@ public static class app
         catch (Exception e)
         {
             log.exception(e, "the run failed");
+            game.save();
             preferences.save();
             return 1;
         }
 
+        game.save();
         preferences.save();
         if (options.report != null) run_report.write(options.report, run_report.build(rt, stats));
         return 0;

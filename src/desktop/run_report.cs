@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using engine;
 using engine.hosting;
+using game.model;
 
 namespace desktop;
 
@@ -17,6 +18,16 @@ public static class run_report
         field(b, "wall_seconds", number(stats.wall_seconds));
         field(b, "frame_time_mean_ms", number(stats.mean_ms));
         field(b, "frame_time_p99_ms", number(stats.p99_ms));
+        var game = application.instance;
+        if (game.has_data)
+        {
+            var restaurant = game.data.restaurant_save_data;
+            field(b, "coins", number(restaurant.coins.data));
+            field(b, "gems", number(game.data.currency_save_data.gems.data));
+            field(b, "city", restaurant.city_index.ToString(CultureInfo.InvariantCulture));
+            field(b, "restaurant", restaurant.restaurant_index.ToString(CultureInfo.InvariantCulture));
+        }
+        field(b, "saves", game.saves_count.ToString(CultureInfo.InvariantCulture));
         field(b, "errors_logged", rt.log.errors_logged.ToString(CultureInfo.InvariantCulture));
         field(b, "exceptions_logged", rt.log.exceptions_logged.ToString(CultureInfo.InvariantCulture), last: true);
         b.Append("}\n");

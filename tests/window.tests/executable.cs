@@ -28,7 +28,29 @@ public sealed class executable : IDisposable
         }
     }
 
+    // Starts the game without waiting; its output is not read, so it goes nowhere.
+    public Process start(params string[] args)
+    {
+        var info = start_info(args);
+        info.RedirectStandardOutput = false;
+        info.RedirectStandardError = false;
+        return Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
+    }
+
     public (int exit_code, string stdout, string stderr) run(params string[] args)
+    {
+        using var p = Process.Start(start_info(args)) ?? throw new InvalidOperationException("the game did not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not exit within 3 minutes");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private ProcessStartInfo start_info(string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -39,15 +61,7 @@ public sealed class executable : IDisposable
         start.ArgumentList.Add(dll_path);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_DATA_HOME"] = data_dir;
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not exit within 3 minutes");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        return start;
     }
 
     // Runs the window for some frames and reads back the screenshot of the last one.

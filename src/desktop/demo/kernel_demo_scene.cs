@@ -63,6 +63,7 @@ public static class kernel_demo_scene
         var overlay = new scene_object("overlay", root);
         overlay.add_behaviour<frame_overlay>();
         overlay.add_behaviour<language_card>().fill();
+        overlay.add_behaviour<wallet_card>();
         overlay.add_behaviour<tap_ripple>();
     }
 
