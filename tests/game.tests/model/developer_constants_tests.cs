@@ -6,12 +6,11 @@ namespace game.tests.model;
 public sealed class developer_constants_tests : testing.runtime_fixture
 {
     [Fact]
-    public void a_release_build_keeps_the_long_timings_and_cannot_switch_the_developer_values_on()
+    public void the_build_decides_the_timings_and_a_release_build_keeps_the_long_ones()
     {
         var constants = developer_constants.instance;
         Assert.Equal(developer_constants.is_developer_build, constants.developer_build);
-        if (constants.developer_build) return;
-        Assert.Equal((10800L, 180L, 15L, 60L),
+        Assert.Equal(constants.developer_build ? (30L, 10L, 5L, 5L) : (10800L, 180L, 15L, 60L),
             (constants.offline_initial_max_duration_s, constants.offline_time_threshold_s, constants.ad_reward_show_duration_s, constants.ad_reward_hide_duration_s));
         Assert.Equal((600L, 12L, 30L, 13500L), (constants.ad_boost_initial_duration_s, constants.ad_boost_num_intervals, constants.instant_coins_price, constants.instant_coins_seconds));
     }
