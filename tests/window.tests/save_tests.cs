@@ -110,5 +110,44 @@ public sealed class save_tests : IDisposable
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(prefs_file(root))!, "prefs.json.corrupt-*"));
     }
 
+    [window_fact]
+    public void the_window_shows_the_purse_of_the_stored_save()
+    {
+        var root = data_root("purse");
+        Directory.CreateDirectory(Path.GetDirectoryName(prefs_file(root))!);
+        File.WriteAllText(prefs_file(root), JsonSerializer.Serialize(new Dictionary<string, string>
+        {
+            ["save_data_json"] = "{\"version\":1,\"restaurant_save_data\":{\"coins\":{\"data\":5000.0},\"city_index\":1,\"restaurant_index\":5}}",
+        }));
+        var shot = Path.Combine(m_game.data_dir, "purse.png");
+        var report = Path.Combine(m_game.data_dir, "purse.json");
+
+        var (code, _, stderr) = m_game.run("--frames", "30", "--screenshot", shot, "--report", report, "--data-dir", root);
+
+        Assert.True(code == 0, stderr);
+        using (var summary = JsonDocument.Parse(File.ReadAllText(report)))
+        {
+            Assert.True(summary.RootElement.GetProperty("coins").GetDouble() >= 5000);
+            Assert.Equal((1, 5), (summary.RootElement.GetProperty("city").GetInt32(), summary.RootElement.GetProperty("restaurant").GetInt32()));
+        }
+        // the coin of the purse card (#FFC93C) and its amount, 150 to 180 px from the top
+        var image = engine.resources.png_decoder.decode(File.ReadAllBytes(shot));
+        Assert.True(count(image, 150, 180, 0xFF, 0xC9, 0x3C) > 200, "no coin on the purse card");
+        Assert.True(count(image, 150, 180, 0x4A, 0x3B, 0x2C) > 60, "no amount on the purse card");
+        Assert.DoesNotContain("the place card has no names", stderr);
+    }
+
+    private static int count(engine.resources.texture_2d image, int from_row, int to_row, int r, int g, int b)
+    {
+        var n = 0;
+        for (var y = from_row; y < to_row; y++)
+            for (var x = 20; x < 520; x++)
+            {
+                var i = (y * image.width + x) * 4;
+                if (Math.Abs(image.rgba[i] - r) < 24 && Math.Abs(image.rgba[i + 1] - g) < 24 && Math.Abs(image.rgba[i + 2] - b) < 24) n++;
+            }
+        return n;
+    }
+
     public void Dispose() => m_game.Dispose();
 }
