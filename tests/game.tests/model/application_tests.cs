@@ -80,6 +80,7 @@ public sealed class application_tests : testing.runtime_fixture
     [InlineData("{\"version\":{\"data\":0},\"stage\":4}", 4, true)]
     [InlineData("{\"stage\":4}", 4, true)]
     [InlineData("{\"version\":1,\"stage\":4}", 0, false)]
+    [InlineData("{\"version\":\"one\",\"stage\":4}", 4, true)]
     public void the_upgrader_runs_for_older_versions_only_and_keeps_the_text_it_started_from(string text, int restaurant, bool upgraded)
     {
         var app = start(text);
