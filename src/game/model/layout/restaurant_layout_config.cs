@@ -16,12 +16,15 @@ public sealed class restaurant_layout_config : data_asset
     public float lower_bound;
     // The camera limits.
     public bound_rect bound;
+    // The scenery's tables in table-upgrade order.
+    public List<table_desc> tables = new();
 
     // Empties the layout before the tool rebuilds it; the markers stay, they are placed by hand.
     public void clean()
     {
         areas = new List<area_desc>();
         bound = new bound_rect(0f, 0f, 0f, 0f);
+        tables = new List<table_desc>();
     }
 
     // The box around every walkable cell, machine and slot of every area; (1000, 1000) .. (-1000, -1000) when there is none.
@@ -77,6 +80,17 @@ public sealed class restaurant_layout_config : data_asset
                 var next = slot.next_slot_index;
                 if (next != -1 && (next < 0 || next >= area.slots.Count || next == s))
                     throw invalid(slot_at + ".next_slot_index", "is " + next + ", it must be -1 or another slot of the area (0 .. " + (area.slots.Count - 1) + ")");
+            }
+        }
+        for (var t = 0; t < tables.Count; t++)
+        {
+            var table = tables[t];
+            var at = "tables[" + t + "]";
+            if (table.area < 0 || table.area >= areas.Count) throw invalid(at + ".area", "is " + table.area + ", there are " + areas.Count + " areas");
+            foreach (var seat in table.slots)
+            {
+                if (seat < 0 || seat >= areas[table.area].slots.Count)
+                    throw invalid(at + ".slots", "seat " + seat + " is not a slot of area " + table.area + " (0 .. " + (areas[table.area].slots.Count - 1) + ")");
             }
         }
     }
