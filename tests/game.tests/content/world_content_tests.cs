@@ -51,7 +51,7 @@ public sealed class world_content_tests
         var sounds = m_registry.get<sound_config>(content_paths.sounds);
         Assert.Equal(7, sounds.restaurant_musics.Length);
         Assert.NotEqual("", sounds.on_profit);
-        Assert.Equal(2 + 3 + 4 + 5 + 6 + 8 + 10 + 3 + 4 + 5 + 6 + 7 + 8 + 10, products);
+        Assert.Equal(2 * (2 + 3 + 4 + 5 + 6 + 8 + 10), products);
         Assert.Empty(m_sink.lines);
     }
 
@@ -73,6 +73,28 @@ public sealed class world_content_tests
         Assert.NotSame(m_world.cities[0].vehicles, m_world.cities[1].vehicles);
         Assert.InRange(m_world.cities[0].vehicles.visuals.Length, 2, 4);
         Assert.InRange(m_world.cities[1].vehicles.visuals.Length, 2, 4);
+    }
+
+    // Every city uses the same seven layouts, so restaurants of one index sell as many products as
+    // their layout has machines: the machine's number is the product's index.
+    [Fact]
+    public void each_restaurant_has_a_product_for_every_machine_of_its_layout()
+    {
+        foreach (var city in m_world.cities)
+        {
+            for (var r = 0; r < city.restaurants.Length; r++)
+            {
+                var restaurant = city.restaurants[r].value;
+                var layout = restaurant.layout.value;
+                Assert.Equal("data/layouts/restaurant_" + r, layout.resource_path);
+                Assert.Equal(restaurant.products.Length, layout.areas.Sum(a => a.machines.Count));
+            }
+        }
+        var drive_through = m_world.cities[0].restaurants[5].value.layout.value;
+        Assert.Contains(drive_through.areas, a => a.vehicles.path.Count > 0);
+        Assert.DoesNotContain(drive_through.areas, a => a.slots.Count > 0);
+        Assert.All(m_world.cities[0].restaurants.Take(3), r => Assert.Single(r.value.layout.value.areas));
+        Assert.All(m_world.cities[0].restaurants.Skip(3), r => Assert.Contains(r.value.layout.value.areas, a => a.counters.Count > 0));
     }
 
     [Fact]

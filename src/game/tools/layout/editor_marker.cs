@@ -20,7 +20,9 @@ public abstract class editor_marker : behaviour
     public string describe()
     {
         var kind = GetType().Name.Replace("editor_layout_", "");
-        return m_source_line > 0 ? kind + " (line " + m_source_line + ")" : kind + " \"" + game_object.name + "\"";
+        var name = game_object.name;
+        var named = name.Length > 0 && name != GetType().Name ? kind + " @" + name : kind;
+        return m_source_line > 0 ? named + " (line " + m_source_line + ")" : named;
     }
 
     protected static Vector4 rgb(float r, float g, float b, float a) => new(r, g, b, a);

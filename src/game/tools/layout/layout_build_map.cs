@@ -20,6 +20,7 @@ public sealed class layout_build_map
         public readonly List<editor_marker> enter_path = new();
         public readonly List<editor_marker> exit_path = new();
         public readonly List<editor_marker> vehicle_path = new();
+        public editor_marker? lane;
         public editor_marker? order_slot;
         public editor_marker? delivery_slot;
         public readonly List<editor_area.editor_layout_worker> workers = new();

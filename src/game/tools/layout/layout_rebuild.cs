@@ -61,6 +61,7 @@ public static class layout_rebuild
         }
         if (first<editor_layout_vehicle_path>(root) is { } lane)
         {
+            map.lane = lane;
             foreach (var p in lane.points())
             {
                 d.vehicles.path.Add(new vehicle_desc.path_point_desc { position = xy(p.position), type = p.m_point_type });
