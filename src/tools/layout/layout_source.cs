@@ -238,9 +238,14 @@ public sealed class layout_source
                     throw error(line, "\"" + type_name + "\" is not a point type: write one of " + string.Join(", ", Enum.GetNames<vehicle_desc.path_point_desc.point_type>()));
                 point.m_point_type = type;
                 return;
+            case ("in_local_position", editor_layout_counter counter):
+                counter.in_local_position = words.cell();
+                return;
+            case ("out_local_position", editor_layout_counter counter):
+                counter.out_local_position = words.cell();
+                return;
             case ("dir", editor_layout_machine_worktop top):
-                var dir = words.pair();
-                top.dir = new game.foundation.math.int2((int)dir.X, (int)dir.Y);
+                top.dir = words.cell();
                 return;
         }
         throw error(line, "unknown setting \"" + key + "\"" + (marker == null ? "" : " of " + marker.GetType().Name.Replace("editor_layout_", "")));
@@ -406,6 +411,8 @@ public sealed class layout_source
         }
 
         public Vector2 pair() => new(number(), number());
+
+        public game.foundation.math.int2 cell() => new(whole(), whole());
 
         public string reference()
         {

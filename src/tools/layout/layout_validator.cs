@@ -139,6 +139,7 @@ public sealed class layout_validator
         {
             var entry = area.workers[w];
             if (entry.spawn_positions.Count == 0) add(worker_where(a, w), "the " + entry.type + " entry has no spawn cell, so nobody is hired here");
+            if (entry.config == null) add(worker_where(a, w), "the " + entry.type + " entry has no worker config to dress and name its staff");
             foreach (var spawn in entry.spawn_positions)
             {
                 on_floor(floor, spawn, worker_where(a, w), entry.type + " spawn cell", a);

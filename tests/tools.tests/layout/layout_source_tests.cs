@@ -51,9 +51,15 @@ public sealed class layout_source_tests : layout_fixture
                 vehicle_path
                   path_point at 0 0 0.5
                   path_point at 0 3 type receive_point
-                slot at 2 2 scaler 0.5 scaler_pause 2
+                slot at 2 2 scaler 0.5 scaler_pause 2 worker_dir 0 -1
                   customer_pos at 0 -1
                   worker_pos at 0 1
+                counter at 5 5 in_local_position 1 0 out_local_position -1 0
+                  cashier_pos at -1 0
+                  chef_pos at 1 0
+                machine at 7 7
+                  machine_worktop dir 0 -1
+                    worker_pos at 0 -1
               area @hidden inactive
                 walkable at 0 0
             """);
@@ -67,7 +73,10 @@ public sealed class layout_source_tests : layout_fixture
         Assert.Equal(9.5f, layout.upper_bound);
         Assert.Equal(new Vector3(4, 0.1f, 1), source.root.get_behaviour_in_children<editor_layout_upper_camera_bound>()!.game_object.local_scale);
         var slot = source.root.get_behaviour_in_children<editor_layout_slot>()!;
-        Assert.Equal((0.5f, 2f), (slot.scaler, slot.scaler_pause));
+        Assert.Equal((0.5f, 2f, new Vector2(0, -1)), (slot.scaler, slot.scaler_pause, slot.worker_dir));
+        var counter = source.root.get_behaviour_in_children<editor_layout_counter>()!;
+        Assert.Equal((new math.int2(1, 0), new math.int2(-1, 0)), (counter.in_local_position, counter.out_local_position));
+        Assert.Equal(new math.int2(0, -1), source.root.get_behaviour_in_children<editor_layout_machine_worktop>()!.dir);
         Assert.Equal("a", source.root.get_behaviour_in_children<editor_area>()!.game_object.name);
     }
 
