@@ -15,6 +15,8 @@ public static class program
         {
             case "layout":
                 return layout_command.run(args[1..], Console.Out, Console.Error);
+            case "sprites" or "sounds":
+                return art_command.run(args[0], args[1..], Console.Out, Console.Error);
             default:
                 Console.Error.WriteLine("unknown tool \"" + args[0] + "\"");
                 Console.Error.Write(usage);
@@ -25,5 +27,7 @@ public static class program
     public const string usage =
         "usage: dotnet run --project src/tools -- <tool> ...\n" +
         "tools:\n" +
-        "  layout   build, check, draw and watch restaurant layouts (layout --help)\n";
+        "  layout   build, check, draw and watch restaurant layouts (layout --help)\n" +
+        "  sprites  draw the sprite atlas: sprites -o sheet.png\n" +
+        "  sounds   write every sound as WAV: sounds -o folder\n";
 }
