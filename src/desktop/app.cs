@@ -1,4 +1,7 @@
 using engine;
+using engine.ui;
+using game.ui;
+using game.ui.sprites;
 using engine.hosting;
 using engine.logging;
 using engine.platform;
@@ -60,10 +63,18 @@ public static class app
             utc_clock = options.headless ? c => new stepped_clock(headless_start_utc, c) : _ => new system_clock(),
         });
         scenes.register_all(rt);
+        // The UI lays out headless too; only a window needs the pictures.
+        if (content != null)
+        {
+            var ui = ui_system.install(rt, engine.ui.text.font_library.shipped(content.content_root));
+            if (!options.headless) ui.atlas = game_sprites.build();
+        }
+        // The sound manager before the save: loading the save binds the music setting to it.
+        sounder2.create();
         var game = application.instance;
         game.first_time_initialize();
         game.initialize_save_data();
-        rt.scenes.load(scenes.first_scene);
+        rt.scenes.load(options.ui_gallery ? demo.ui_gallery_scene.name : scenes.first_scene);
 
         var limits = new run_limits(options.frames, options.seconds);
         frame_stats stats;

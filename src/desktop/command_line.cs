@@ -17,6 +17,7 @@ public sealed class command_line
           --seconds S        stop after S game seconds, save and exit 0
           --screenshot PATH  window: write a PNG of the last frame
           --report PATH      write a JSON summary of the run at exit
+          --ui-gallery       a developer screen showing every widget and button state
           --help             this text
         """;
 
@@ -30,6 +31,7 @@ public sealed class command_line
     public string? screenshot { get; private set; }
     public string? report { get; private set; }
     public bool help { get; private set; }
+    public bool ui_gallery { get; private set; }
 
     public static command_line parse(IReadOnlyList<string> args)
     {
@@ -69,6 +71,9 @@ public sealed class command_line
                     break;
                 case "--report":
                     c.report = value(args, ref i, a);
+                    break;
+                case "--ui-gallery":
+                    c.ui_gallery = true;
                     break;
                 default:
                     throw new usage_error($"unknown option '{a}' (see --help)");

@@ -10,5 +10,6 @@ public static class scenes
     public static void register_all(runtime rt)
     {
         rt.scenes.register(demo.kernel_demo_scene.name, demo.kernel_demo_scene.build);
+        rt.scenes.register(demo.ui_gallery_scene.name, demo.ui_gallery_scene.build);
     }
 }

@@ -1,26 +1,62 @@
 using System.Numerics;
 using System.Text;
 using engine.rendering;
+using engine.ui.atlas;
 using Raylib_cs;
 
 namespace engine.raylib;
 
 // Draws the frame's screen-space list; converts the engine's bottom-left origin once, here.
-public sealed unsafe class overlay_renderer
+public sealed unsafe class overlay_renderer : IDisposable
 {
     private byte[] m_utf8 = new byte[1024];
-    private Font m_font;
-    private bool m_has_font;
+    private baked_font? m_regular;
+    private baked_font? m_bold;
+    private sprite_atlas? m_atlas_source;
+    private Texture2D m_atlas;
+    private bool m_has_atlas;
 
-    public void set_font(Font font)
+    public baked_font? regular_font => m_regular;
+    public baked_font? bold_font => m_bold;
+
+    // The faces glyphs are drawn from; the bold one falls back to the regular one.
+    public void set_fonts(baked_font? regular, baked_font? bold)
     {
-        m_font = font;
-        m_has_font = true;
+        m_regular = regular;
+        m_bold = bold;
+    }
+
+    // Uploads the atlas image once; calling again with the same atlas does nothing. Needs the window.
+    public void set_atlas(sprite_atlas? atlas)
+    {
+        if (ReferenceEquals(atlas, m_atlas_source)) return;
+        unload_atlas();
+        m_atlas_source = atlas;
+        var texture = atlas?.texture;
+        if (texture == null || texture.width == 0 || texture.height == 0) return;
+        fixed (byte* pixels = texture.rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.width,
+                Height = texture.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            m_atlas = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(m_atlas, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(m_atlas, TextureWrap.Clamp);
+        m_has_atlas = m_atlas.Id != 0;
     }
 
     public void draw(draw_list_2d list, int screen_height)
     {
-        var font = m_has_font ? m_font : Raylib.GetFontDefault();
+        // Quads come in either winding (a clockwise radial fill, say), so none may be culled.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var clipping = false;
         for (var i = 0; i < list.count; i++)
         {
             ref readonly var c = ref list[i];
@@ -43,25 +79,112 @@ public sealed unsafe class overlay_renderer
                         new Vector2(c.size.X, screen_height - c.size.Y), c.thickness, colour);
                     break;
                 case draw_command_kind.text:
-                    draw_text(font, list.text_of(c), new Vector2(c.position.X, screen_height - c.position.Y), c.size.X, colour);
+                    draw_text(list.text_of(c), new Vector2(c.position.X, screen_height - c.position.Y), c.size.X, colour);
+                    break;
+                case draw_command_kind.quads:
+                    draw_quads(list.vertices_of(c), c.textured, colour, screen_height);
+                    break;
+                case draw_command_kind.glyph:
+                    draw_glyph(c, colour, screen_height);
+                    break;
+                case draw_command_kind.clip_push:
+                case draw_command_kind.clip_pop:
+                    clipping = c.clip_active;
+                    if (clipping) scissor(c.position, c.size, screen_height);
+                    else Raylib.EndScissorMode();
                     break;
             }
         }
+        if (clipping) Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
-    private void draw_text(Font font, ReadOnlySpan<char> text, Vector2 top_left, float size, Color colour)
+    private void draw_quads(ReadOnlySpan<quad_vertex> vertices, bool textured, Color colour, int screen_height)
+    {
+        if (vertices.Length == 0) return;
+        // A sprite of an atlas that never reached the graphics card is not drawn as a white block.
+        if (textured && !m_has_atlas) return;
+        Rlgl.CheckRenderBatchLimit(vertices.Length);
+        Rlgl.SetTexture(textured ? m_atlas.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        var inverse = textured ? new Vector2(1f / m_atlas.Width, 1f / m_atlas.Height) : Vector2.Zero;
+        foreach (ref readonly var v in vertices)
+        {
+            var uv = v.source * inverse;
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+            Rlgl.Vertex2f(v.position.X, screen_height - v.position.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void draw_glyph(in draw_command c, Color colour, int screen_height)
+    {
+        if (c.size.X <= 0f) return;
+        var face = c.bold && m_bold != null ? m_bold : m_regular;
+        if (face == null)
+        {
+            Raylib.DrawTextCodepoint(Raylib.GetFontDefault(), c.codepoint, new Vector2(c.position.X, screen_height - c.position.Y - c.size.X), c.size.X, colour);
+            return;
+        }
+        var pixel_height = face.pixel_height_of(c.size.X);
+        var font = face.for_pixel_height(pixel_height);
+        var index = face.glyph_index(c.codepoint);
+        var k = pixel_height / font.BaseSize;
+        var glyph = font.Glyphs[index];
+        var source = font.Recs[index];
+        float pad = font.GlyphPadding;
+        // Whole pixels for the pen: a glyph baked at this size then lands on the pixel grid.
+        var pen_x = MathF.Round(c.position.X);
+        var top = MathF.Round(screen_height - c.position.Y) - face.baked_ascent(font) * k;
+        var destination = new Rectangle(pen_x + (glyph.OffsetX - pad) * k, top + (glyph.OffsetY - pad) * k,
+            (source.Width + 2f * pad) * k, (source.Height + 2f * pad) * k);
+        var from = new Rectangle(source.X - pad, source.Y - pad, source.Width + 2f * pad, source.Height + 2f * pad);
+        Raylib.DrawTexturePro(font.Texture, from, destination, Vector2.Zero, 0f, colour);
+    }
+
+    private void draw_text(ReadOnlySpan<char> text, Vector2 top_left, float size, Color colour)
     {
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (needed > m_utf8.Length) m_utf8 = new byte[Math.Max(needed, m_utf8.Length * 2)];
         var written = Encoding.UTF8.GetBytes(text, m_utf8);
         m_utf8[written] = 0;
+        var font = m_regular != null ? m_regular.for_pixel_height(size) : Raylib.GetFontDefault();
         fixed (byte* p = m_utf8)
         {
             // The built-in bitmap font needs air between letters; a TTF's advances already hold it.
-            Raylib.DrawTextEx(font, (sbyte*)p, top_left, size, m_has_font ? 0f : size / 10f, colour);
+            Raylib.DrawTextEx(font, (sbyte*)p, top_left, size, m_regular != null ? 0f : size / 10f, colour);
         }
+    }
+
+    private static void scissor(Vector2 bottom_left, Vector2 size, int screen_height)
+    {
+        var left = (int)MathF.Floor(bottom_left.X);
+        var right = (int)MathF.Ceiling(bottom_left.X + size.X);
+        var top = (int)MathF.Floor(screen_height - bottom_left.Y - size.Y);
+        var bottom = (int)MathF.Ceiling(screen_height - bottom_left.Y);
+        Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
     private static Rectangle to_rect(Vector2 bottom_left, Vector2 size, int screen_height) =>
         new(bottom_left.X, screen_height - bottom_left.Y - size.Y, size.X, size.Y);
+
+    private void unload_atlas()
+    {
+        if (m_has_atlas) Raylib.UnloadTexture(m_atlas);
+        m_has_atlas = false;
+        m_atlas_source = null;
+    }
+
+    // Frees the atlas and the baked fonts; needs the window still open.
+    public void Dispose()
+    {
+        unload_atlas();
+        m_regular?.Dispose();
+        m_bold?.Dispose();
+        m_regular = null;
+        m_bold = null;
+    }
 }

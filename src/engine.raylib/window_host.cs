@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using engine.hosting;
+using engine.ui;
+using engine.ui.atlas;
 using Raylib_cs;
 
 namespace engine.raylib;
@@ -26,9 +28,14 @@ public sealed class window_host : engine_host_interface
     public int target_fps { get; set; } = 59;
     // Called once the window exists, before the first frame (fonts and textures need a GL context).
     public Action? on_window_ready { get; set; }
-    // The TTF drawn for every text, baked with these characters once the window exists.
+    // The TTF drawn for every text, baked with these characters once the window exists; without a
+    // path the UI system's fonts are drawn, so the window draws what the layout measured.
     public string? font_path { get; set; }
+    // The bold face; by default the UI system's, or "<name>-Bold<ext>" beside font_path.
+    public string? bold_font_path { get; set; }
     public int[] font_codepoints { get; set; } = Array.Empty<int>();
+    // The sprites the UI draws; by default the UI system's atlas, uploaded again whenever it changes.
+    public sprite_atlas? atlas { get; set; }
 
     public frame_stats run(runtime rt, run_limits limits)
     {
@@ -39,13 +46,9 @@ public sealed class window_host : engine_host_interface
         Raylib.SetTargetFPS(target_fps);
         Raylib.SetExitKey(KeyboardKey.Null);
         rt.pointer_source ??= new raylib_pointer();
-        Font? font = null;
-        if (font_path != null)
-        {
-            font = font_loader.load(font_path, font_codepoints);
-            m_overlay.set_font(font.Value);
-            rt.log.write(logging.log_level.info, $"font {Path.GetFileName(font_path)}: {font.Value.GlyphCount} glyphs");
-        }
+        // Without a sound device the game plays on silently.
+        raylib_audio_device.install(rt);
+        load_fonts(rt);
         on_window_ready?.Invoke();
         var stats = new frame_stats();
         var wall = Stopwatch.StartNew();
@@ -76,7 +79,8 @@ public sealed class window_host : engine_host_interface
         finally
         {
             stats.wall_seconds = wall.Elapsed.TotalSeconds;
-            if (font != null) Raylib.UnloadFont(font.Value);
+            m_overlay.Dispose();
+            engine.audio.audio_system.of(rt).close();
             Raylib.CloseWindow();
         }
         return stats;
@@ -89,8 +93,25 @@ public sealed class window_host : engine_host_interface
         var cam = rt.main_camera;
         Raylib.ClearBackground(colours.to_color(cam?.background ?? new Vector4(0.965f, 0.906f, 0.812f, 1f)));
         m_world.draw(rt);
+        m_overlay.set_atlas(atlas ?? ui_system.of(rt)?.atlas);
         m_overlay.draw(rt.overlay, rt.screen_height);
     }
+
+    private void load_fonts(runtime rt)
+    {
+        var fonts = ui_system.of(rt)?.fonts;
+        var regular_path = font_path ?? fonts?.regular.path;
+        if (regular_path == null) return;
+        var bold_path = bold_font_path ?? fonts?.bold.path ?? beside(regular_path, "-Bold");
+        var regular = new baked_font(regular_path, font_codepoints);
+        var bold = bold_path != null && File.Exists(bold_path) ? new baked_font(bold_path, font_codepoints) : null;
+        m_overlay.set_fonts(regular, bold);
+        rt.log.write(logging.log_level.info, $"font {Path.GetFileName(regular_path)}: {regular.glyph_count} glyphs");
+        if (bold != null) rt.log.write(logging.log_level.info, $"font {Path.GetFileName(bold.path)}: {bold.glyph_count} glyphs");
+    }
+
+    private static string beside(string path, string suffix) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + suffix + Path.GetExtension(path));
 
     // Read back before the buffers swap, so the file holds exactly the last frame.
     private static void save_screenshot(string path)

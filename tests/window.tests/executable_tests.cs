@@ -51,7 +51,7 @@ public sealed class executable_tests : IDisposable
     {
         var (code, stdout, _) = m_game.run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--profile", "--seed", "--headless", "--fixed-dt", "--frames", "--seconds", "--screenshot", "--report", "--help" })
+        foreach (var option in new[] { "--data-dir", "--profile", "--seed", "--headless", "--fixed-dt", "--frames", "--seconds", "--screenshot", "--report", "--ui-gallery", "--help" })
             Assert.Contains(option, stdout, StringComparison.Ordinal);
     }
 

@@ -7,8 +7,9 @@ public sealed class audio_clip
 {
     private static int s_next_id;
 
-    private readonly short[]? m_pcm16;
     private readonly float[]? m_float32;
+    // 16-bit samples, made at once or on first use (a long clip rendered in code).
+    private readonly Lazy<short[]>? m_pcm16_source;
 
     private audio_clip(string name, int channels, int sample_rate, short[]? pcm16, float[]? float32, int sample_count)
     {
@@ -19,7 +20,7 @@ public sealed class audio_clip
         this.name = name;
         this.channels = channels;
         this.sample_rate = sample_rate;
-        m_pcm16 = pcm16;
+        if (pcm16 != null) m_pcm16_source = new Lazy<short[]>(pcm16);
         m_float32 = float32;
         format = pcm16 != null ? audio_sample_format.pcm16 : audio_sample_format.float32;
         frame_count = sample_count / channels;
@@ -33,6 +34,38 @@ public sealed class audio_clip
     public static audio_clip from_float32(string name, ReadOnlySpan<float> samples, int channels, int sample_rate) =>
         new(name, channels, sample_rate, null, samples.ToArray(), samples.Length);
 
+    // A 16-bit clip whose samples are made when first needed (or ahead, by prepare()), so that long
+    // clips rendered in code do not hold up the start. render must give exactly frame_count frames.
+    public static audio_clip deferred_pcm16(string name, int channels, int sample_rate, int frame_count, Func<short[]> render)
+    {
+        ArgumentNullException.ThrowIfNull(render);
+        if (frame_count < 0) throw new ArgumentOutOfRangeException(nameof(frame_count));
+        return new audio_clip(name, channels, sample_rate, frame_count, render);
+    }
+
+    private audio_clip(string name, int channels, int sample_rate, int frame_count, Func<short[]> render)
+        : this(name, channels, sample_rate, null, null, frame_count * channels)
+    {
+        format = audio_sample_format.pcm16;
+        var expected = frame_count * channels;
+        m_pcm16_source = new Lazy<short[]>(() =>
+        {
+            var samples = render();
+            if (samples.Length != expected)
+                throw new InvalidOperationException($"clip '{name}' rendered {samples.Length} samples, {expected} were announced");
+            return samples;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    // Whether the samples exist yet.
+    public bool is_ready => m_float32 != null || (m_pcm16_source?.IsValueCreated ?? false);
+
+    // Makes the samples now, for example on a worker thread while the game starts.
+    public void prepare()
+    {
+        _ = m_pcm16_source?.Value;
+    }
+
     public string name { get; }
     // Unique in the process; a device keys its decoded copies on it.
     public int id { get; }
@@ -45,12 +78,12 @@ public sealed class audio_clip
     // Seconds of playback.
     public double length => (double)frame_count / sample_rate;
 
-    public ReadOnlySpan<short> pcm16_samples => m_pcm16 ?? throw new InvalidOperationException($"clip '{name}' holds float samples");
+    public ReadOnlySpan<short> pcm16_samples => m_pcm16_source?.Value ?? throw new InvalidOperationException($"clip '{name}' holds float samples");
     public ReadOnlySpan<float> float32_samples => m_float32 ?? throw new InvalidOperationException($"clip '{name}' holds 16-bit samples");
 
     // The interleaved samples as stored, little-endian on every host .NET runs on.
-    public ReadOnlySpan<byte> bytes => m_pcm16 != null
-        ? MemoryMarshal.AsBytes(m_pcm16.AsSpan())
+    public ReadOnlySpan<byte> bytes => m_pcm16_source != null
+        ? MemoryMarshal.AsBytes(m_pcm16_source.Value.AsSpan())
         : MemoryMarshal.AsBytes(m_float32!.AsSpan());
 
     // One sample scaled to -1..1, whatever the storage.
@@ -59,7 +92,7 @@ public sealed class audio_clip
         if ((uint)frame >= (uint)frame_count) throw new ArgumentOutOfRangeException(nameof(frame));
         if ((uint)channel >= (uint)channels) throw new ArgumentOutOfRangeException(nameof(channel));
         var index = frame * channels + channel;
-        return m_pcm16 != null ? m_pcm16[index] / 32768f : m_float32![index];
+        return m_pcm16_source != null ? m_pcm16_source.Value[index] / 32768f : m_float32![index];
     }
 
     public override string ToString() => $"{name} ({channels} ch, {sample_rate} Hz, {length:0.###} s)";

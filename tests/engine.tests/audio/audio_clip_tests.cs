@@ -57,4 +57,32 @@ public sealed class audio_clip_tests
         Assert.Equal(50, ids.Count);
         Assert.DoesNotContain(0, ids);
     }
+
+    [Fact]
+    public void a_deferred_clip_knows_its_length_at_once_and_renders_once_when_its_samples_are_needed()
+    {
+        var renders = 0;
+        var clip = audio_clip.deferred_pcm16("loop", 2, 8000, 4, () =>
+        {
+            renders++;
+            return [1, 2, 3, 4, 5, 6, 7, 8];
+        });
+
+        var before = (clip.frame_count, clip.length, clip.is_ready, renders);
+        var second_sample = clip.sample(0, 1);
+        clip.prepare();
+
+        Assert.Equal((4, 0.0005, false, 0), before);
+        Assert.Equal(2 / 32768f, second_sample);
+        Assert.Equal(16, clip.bytes.Length);
+        Assert.Equal((1, true, audio_sample_format.pcm16), (renders, clip.is_ready, clip.format));
+    }
+
+    [Fact]
+    public void a_deferred_clip_that_renders_another_length_than_announced_fails_loudly()
+    {
+        var clip = audio_clip.deferred_pcm16("short", 1, 8000, 10, () => new short[9]);
+
+        Assert.Contains("rendered 9 samples, 10 were announced", Assert.Throws<InvalidOperationException>(() => clip.prepare()).Message);
+    }
 }

@@ -16,7 +16,7 @@ public sealed class localization_table_tests
     {
         "SHORT_DAY", "SHORT_HOUR", "SHORT_MINUTE", "SHORT_SECOND",
         "MID_DAY", "MID_HOUR", "MID_MINUTE", "MID_SECOND",
-        "PLAY", "LANGUAGE_NAME", "KITCHEN_GREETING",
+        "PLAY", "LANGUAGE_NAME", "KITCHEN_GREETING", "FREE", "MAX",
     };
 
     [Fact]

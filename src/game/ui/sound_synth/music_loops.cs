@@ -32,7 +32,13 @@ public static class music_loops
         return build(styles[index], "restaurant_music_" + index);
     }
 
-    public static audio_clip build(music_style style, string name)
+    // The loop is rendered when first played (or prepared): rendering takes a moment, and a game
+    // start needs none of them yet.
+    public static audio_clip build(music_style style, string name) =>
+        audio_clip.deferred_pcm16(name, 2, synth_math.sample_rate, synth_math.frames_of(style.seconds),
+            () => render(style, name).pcm16_samples.ToArray());
+
+    private static audio_clip render(music_style style, string name)
     {
         var frames = synth_math.frames_of(style.seconds);
         var mix = new sample_buffer(frames, 2, loop: true);

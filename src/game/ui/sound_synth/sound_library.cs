@@ -6,7 +6,7 @@ namespace game.ui.sound_synth;
 // and shared: clips never change once made.
 public sealed class sound_library
 {
-    private static readonly Lazy<sound_library> s_shared = new(build, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<sound_library> s_shared = new(build_shared, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private sound_library(audio_clip[] effects, audio_clip[] musics)
     {
@@ -35,7 +35,19 @@ public sealed class sound_library
 
     public IEnumerable<audio_clip> all => effects.Concat(restaurant_musics);
 
-    // A fresh set, rendered now; the loops are independent, so they render side by side.
+    // The shared set renders its music loops in the background, so the first one played is ready.
+    private static sound_library build_shared()
+    {
+        var library = build();
+        var loops = library.restaurant_musics;
+        Task.Run(() =>
+        {
+            foreach (var loop in loops) loop.prepare();
+        });
+        return library;
+    }
+
+    // A fresh set: the effects rendered now, the music loops when first played.
     public static sound_library build()
     {
         audio_clip[] effects =
@@ -53,7 +65,7 @@ public sealed class sound_library
             effect_sounds.chest_open(),
         ];
         var musics = new audio_clip[music_loops.styles.Count];
-        Parallel.For(0, musics.Length, i => musics[i] = music_loops.build(i));
+        for (var i = 0; i < musics.Length; i++) musics[i] = music_loops.build(i);
         return new sound_library(effects, musics);
     }
 

@@ -1,0 +1,212 @@
+using System.Numerics;
+using engine;
+using engine.scenes;
+using engine.ui;
+using engine.ui.text;
+using game.foundation;
+using game.ui;
+
+namespace desktop.demo;
+
+// A developer screen with every widget and button state of the UI toolkit, to look at and screenshot.
+public static class ui_gallery_scene
+{
+    public const string name = "ui_gallery";
+
+    private static readonly Vector4 s_cream = palette.rgb(0xF6E7CF);
+    private static readonly Vector4 s_ink = palette.rgb(0x4A3B2C);
+    private static readonly Vector4 s_white = Vector4.One;
+
+    private static readonly string[] s_icons =
+    [
+        "coin", "gem", "small_chest", "big_chest", "no_ads", "timer", "watch_ad", "infinity", "star", "lock",
+        "close", "check", "gift", "boost", "map", "shop", "upgrades", "abilities", "character", "settings",
+    ];
+
+    public static void build(scene s)
+    {
+        var root = new scene_object("ui_gallery");
+        var canvas = root.add_behaviour<canvas>();
+        canvas.sort_order = ui_layer.screen_popups;
+        root.add_behaviour<canvas_scaler>().match_width_or_height = 0f;
+        var back = stretch(root, "background");
+        back.game_object.add_behaviour<image>().colour = s_cream;
+
+        var top = 1920f;
+        top = title_panel(root, top - 40f);
+        top = buttons_panel(root, top - 30f);
+        top = prices_panel(root, top - 30f);
+        top = text_panel(root, top - 30f);
+        icons_panel(root, top - 30f);
+    }
+
+    private static float title_panel(scene_object root, float top)
+    {
+        var panel = sliced(root, "title", "panel", 40f, top - 150f, 1000f, 150f);
+        label(panel.game_object, "UI gallery", 60f, 40f, 0f, 920f, 150f, s_ink, bold: true).vertical_alignment = vertical_alignment.middle;
+        return top - 150f;
+    }
+
+    private static float buttons_panel(scene_object root, float top)
+    {
+        var panel = sliced(root, "buttons", "panel", 40f, top - 260f, 1000f, 260f);
+        heading(panel.game_object, "Buttons", 200f);
+        var states = new (string text, string normal, string pressed, bool enabled, bool press)[]
+        {
+            ("Buy", "button_green", "button_green_pressed", true, false),
+            ("Pressed", "button_green", "button_green_pressed", true, true),
+            ("Open", "button_blue", "button_blue_pressed", true, false),
+            ("Sold out", "button_green", "button_green_pressed", false, false),
+        };
+        for (var i = 0; i < states.Length; i++)
+        {
+            var (text, normal, pressed, enabled, press) = states[i];
+            var button = make_button(panel.game_object, text, normal, pressed, 40f + i * 240f, 40f, 220f, 130f, enabled);
+            if (press) button.set_state(true);
+        }
+        return top - 260f;
+    }
+
+    private static float prices_panel(scene_object root, float top)
+    {
+        var panel = sliced(root, "prices", "panel", 40f, top - 260f, 1000f, 260f);
+        heading(panel.game_object, "Price buttons", 200f);
+        var set = new subscriptions();
+        var prices = new (price_button.price_resource_type type, double value, bool max)[]
+        {
+            (price_button.price_resource_type.coins, 1, false),
+            (price_button.price_resource_type.gems, 1e9, false),
+            (price_button.price_resource_type.coins, 0, false),
+            (price_button.price_resource_type.coins, 5, true),
+        };
+        for (var i = 0; i < prices.Length; i++)
+        {
+            var button = make_button(panel.game_object, "", "button_green", "button_green_pressed", 40f + i * 240f, 40f, 220f, 130f, true);
+            var text = button.m_content_transform!.game_object.get_behaviour_in_children<ui_text>();
+            var price = button.game_object.add_behaviour(new price_button { m_buy_button = button, m_price_text = text });
+            price.initialize(set, prices[i].type, prices[i].value, false);
+            if (prices[i].max) price.set_max();
+        }
+        return top - 260f;
+    }
+
+    private static float text_panel(scene_object root, float top)
+    {
+        var panel = sliced(root, "texts", "panel", 40f, top - 520f, 1000f, 520f);
+        heading(panel.game_object, "Text", 460f);
+        var lines = new[]
+        {
+            sprite_in_text.coin + " 1.23M   " + sprite_in_text.gem + " 45   " + sprite_in_text.timer + " 1h 5m",
+            "Warm greetings from the " + helpers.get_text_colorized_rich_format("kitchen", palette.rgb(0xE8684A)) + "!",
+            "Herzliche Grüße aus der Küche! " + sprite_in_text.get_start_colorized(palette.rgb(0xF2B33D)) + " Größere Gerätestufen bringen mehr Gewinn.",
+            "Тёплый привет с кухни! " + sprite_in_text.watch_ad + " Смотрите рекламу, чтобы удвоить доход.",
+        };
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var t = label(panel.game_object, lines[i], 40f, 30f, 340f - i * 105f, 920f, 100f, s_ink);
+            t.wrap = true;
+            t.best_fit = true;
+            t.min_font_size = 26f;
+            t.vertical_alignment = vertical_alignment.middle;
+        }
+        return top - 520f;
+    }
+
+    private static void icons_panel(scene_object root, float top)
+    {
+        var panel = sliced(root, "icons", "panel", 40f, top - 420f, 1000f, 420f);
+        heading(panel.game_object, "Icons, bars and badges", 360f);
+        for (var i = 0; i < s_icons.Length; i++)
+        {
+            var icon = rect(panel.game_object, s_icons[i], 50f + (i % 10) * 92f, 240f - (i / 10) * 100f, 80f, 80f).game_object.add_behaviour<image>();
+            icon.sprite_name = s_icons[i];
+            icon.preserve_aspect = true;
+        }
+        var bar = sliced(panel.game_object, "bar", "bar_back", 50f, 50f, 560f, 56f);
+        var fill = sliced(bar.game_object, "fill", "bar_fill", 6f, 6f, 548f, 44f);
+        fill.type = image_type.filled;
+        fill.fill_method = fill_method.horizontal;
+        fill.fill_amount = 0.65f;
+        var timer = rect(panel.game_object, "timer", 660f, 28f, 100f, 100f).game_object.add_behaviour<image>();
+        timer.sprite_name = "round_button";
+        var sweep = rect(timer.game_object, "sweep", 10f, 10f, 80f, 80f).game_object.add_behaviour<image>();
+        sweep.sprite_name = "white";
+        sweep.colour = palette.rgb(0x4CC35A);
+        sweep.type = image_type.filled;
+        sweep.fill_method = fill_method.radial_360;
+        sweep.fill_origin = 2;
+        sweep.fill_amount = 0.3f;
+        var round = rect(panel.game_object, "round", 820f, 28f, 110f, 110f).game_object.add_behaviour<image>();
+        round.sprite_name = "round_button";
+        var inner = rect(round.game_object, "shop", 20f, 22f, 70f, 70f).game_object.add_behaviour<image>();
+        inner.sprite_name = "shop";
+        var badge = rect(round.game_object, "badge", 76f, 76f, 38f, 38f).game_object.add_behaviour<image>();
+        badge.sprite_name = "badge";
+    }
+
+    private static game_button make_button(scene_object parent, string text, string normal, string pressed, float x, float y, float w, float h, bool enabled)
+    {
+        var holder = rect(parent, "button " + text, x, y, w, h).game_object;
+        var look = holder.add_behaviour<image>();
+        look.type = image_type.sliced;
+        var content = stretch(holder, "content");
+        content.anchored_position = new Vector2(0f, 4f);
+        var t = label(content.game_object, text, 44f, 0f, 0f, w, h, s_white, bold: true, stretch_to_parent: true);
+        t.outline_width = 2f;
+        t.horizontal_alignment = horizontal_alignment.center;
+        t.vertical_alignment = vertical_alignment.middle;
+        t.best_fit = true;
+        t.min_font_size = 24f;
+        return holder.add_behaviour(new game_button
+        {
+            m_normal_state_sprite = normal,
+            m_pressed_state_sprite = pressed,
+            m_button_image = look,
+            m_content_transform = content,
+            m_interactable = enabled,
+            m_disabled_color = new Vector4(0.75f, 0.75f, 0.75f, 1f),
+        });
+    }
+
+    private static void heading(scene_object panel, string text, float y) =>
+        label(panel, text, 40f, 40f, y, 920f, 50f, palette.rgb(0xB5643F), bold: true);
+
+    private static ui_text label(scene_object parent, string text, float size, float x, float y, float w, float h, Vector4 colour,
+        bool bold = false, bool stretch_to_parent = false)
+    {
+        var r = stretch_to_parent ? stretch(parent, "text") : rect(parent, "text", x, y, w, h);
+        var t = r.game_object.add_behaviour<ui_text>();
+        t.text = text;
+        t.font_size = size;
+        t.bold = bold;
+        t.colour = colour;
+        return t;
+    }
+
+    private static image sliced(scene_object parent, string name, string sprite, float x, float y, float w, float h)
+    {
+        var i = rect(parent, name, x, y, w, h).game_object.add_behaviour<image>();
+        i.sprite_name = sprite;
+        i.type = image_type.sliced;
+        return i;
+    }
+
+    private static rect_transform rect(scene_object parent, string name, float x, float y, float w, float h)
+    {
+        var r = new scene_object(name, parent).add_behaviour<rect_transform>();
+        r.anchor_min = r.anchor_max = Vector2.Zero;
+        r.pivot = Vector2.Zero;
+        r.anchored_position = new Vector2(x, y);
+        r.size_delta = new Vector2(w, h);
+        return r;
+    }
+
+    private static rect_transform stretch(scene_object parent, string name)
+    {
+        var r = new scene_object(name, parent).add_behaviour<rect_transform>();
+        r.anchor_min = Vector2.Zero;
+        r.anchor_max = Vector2.One;
+        r.size_delta = Vector2.Zero;
+        return r;
+    }
+}

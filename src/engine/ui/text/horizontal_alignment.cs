@@ -1,0 +1,8 @@
+namespace engine.ui.text;
+
+public enum horizontal_alignment
+{
+    left,
+    center,
+    right,
+}

@@ -1,0 +1,8 @@
+namespace engine.ui.text;
+
+public enum vertical_alignment
+{
+    top,
+    middle,
+    bottom,
+}

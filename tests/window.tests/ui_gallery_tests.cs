@@ -1,0 +1,36 @@
+using engine.resources;
+
+namespace window.tests;
+
+// The gallery draws the UI toolkit with the real atlas and fonts: sprites, sliced panels and text.
+public sealed class ui_gallery_tests : IDisposable
+{
+    private readonly executable m_game = new();
+
+    [window_fact]
+    public void the_gallery_shows_panels_buttons_icons_and_text()
+    {
+        var shot = Path.Combine(m_game.data_dir, "gallery.png");
+        var (code, _, stderr) = m_game.run("--ui-gallery", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(m_game.data_dir, "g"));
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var image = png_decoder.decode(File.ReadAllBytes(shot));
+
+        // panel cream, button green, coin yellow and body text ink all appear
+        Assert.True(count(image, 0xFF, 0xF8, 0xEC) > 20000, "no panels");
+        Assert.True(count(image, 0x4C, 0xC3, 0x5A, 30) > 5000, "no green buttons");
+        Assert.True(count(image, 0xFF, 0xC9, 0x3C, 30) > 200, "no coins");
+        Assert.True(count(image, 0x4A, 0x3B, 0x2C, 24) > 1500, "no body text");
+    }
+
+    private static int count(texture_2d image, int r, int g, int b, int tolerance = 6)
+    {
+        var n = 0;
+        for (var i = 0; i < image.rgba.Length; i += 4)
+        {
+            if (Math.Abs(image.rgba[i] - r) <= tolerance && Math.Abs(image.rgba[i + 1] - g) <= tolerance && Math.Abs(image.rgba[i + 2] - b) <= tolerance) n++;
+        }
+        return n;
+    }
+
+    public void Dispose() => m_game.Dispose();
+}
