@@ -89,6 +89,21 @@ public sealed class ttf_font
 
     public bool has_glyph(int codepoint) => glyph_index(codepoint) != 0;
 
+    // Every character the font maps to a glyph.
+    public HashSet<int> mapped_codepoints()
+    {
+        var result = new HashSet<int>();
+        for (var c = 0; c < m_basic_plane.Length; c++)
+        {
+            if (m_basic_plane[c] != 0) result.Add(c);
+        }
+        foreach (var (c, glyph) in m_astral)
+        {
+            if (glyph != 0) result.Add(c);
+        }
+        return result;
+    }
+
     // The character that is drawn for a codepoint: itself, or the fallback when the font lacks it.
     public int resolve(int codepoint) => has_glyph(codepoint) || !has_glyph(fallback_codepoint) ? codepoint : fallback_codepoint;
 
