@@ -12,6 +12,27 @@ public sealed class recorded_platform : platform_interface
     public string installer_package { get; set; } = platform_constants.store_installer_package;
     public string system_language { get; set; } = "en";
 
+    // The window host points these at the system clipboard; headless the text stays in memory.
+    public Func<string>? clipboard_reader { get; set; }
+    public Action<string>? clipboard_writer { get; set; }
+    private string m_clipboard = "";
+
+    public string clipboard_text
+    {
+        get => clipboard_reader?.Invoke() ?? m_clipboard;
+        set
+        {
+            m_clipboard = value ?? "";
+            clipboard_writer?.Invoke(m_clipboard);
+        }
+    }
+
+    // A test may set a smaller area; otherwise the whole screen.
+    public (float x, float y, float width, float height)? safe_area { get; set; }
+
+    public (float x, float y, float width, float height) get_safe_area(int screen_width, int screen_height) =>
+        safe_area ?? (0f, 0f, screen_width, screen_height);
+
     public void open_url(string url) => m_opened.Add(url);
 
     public void quit() => quit_requested = true;
