@@ -15,6 +15,7 @@ public sealed unsafe class overlay_renderer : IDisposable
     private sprite_atlas? m_atlas_source;
     private Texture2D m_atlas;
     private bool m_has_atlas;
+    private readonly texture_cache m_textures = new();
 
     public baked_font? regular_font => m_regular;
     public baked_font? bold_font => m_bold;
@@ -53,6 +54,13 @@ public sealed unsafe class overlay_renderer : IDisposable
 
     public void draw(draw_list_2d list, int screen_height)
     {
+        // Render textures are filled before any of the list is drawn, so they show this frame's picture.
+        m_textures.prepare(list, draw_commands);
+        draw_commands(list, screen_height);
+    }
+
+    private void draw_commands(draw_list_2d list, int screen_height)
+    {
         // Quads come in either winding (a clockwise radial fill, say), so none may be culled.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -87,6 +95,9 @@ public sealed unsafe class overlay_renderer : IDisposable
                 case draw_command_kind.glyph:
                     draw_glyph(c, colour, screen_height);
                     break;
+                case draw_command_kind.triangles:
+                    draw_triangles(list, c, screen_height);
+                    break;
                 case draw_command_kind.clip_push:
                 case draw_command_kind.clip_pop:
                     clipping = c.clip_active;
@@ -118,6 +129,62 @@ public sealed unsafe class overlay_renderer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private void draw_triangles(draw_list_2d list, in draw_command c, int screen_height)
+    {
+        var vertices = list.mesh_vertices_of(c);
+        var indices = list.indices_of(c);
+        if (indices.Length < 3) return;
+        uint id;
+        var inverse = Vector2.Zero;
+        var flip = false;
+        switch (c.texture.kind)
+        {
+            case mesh_texture_kind.atlas:
+                if (!m_has_atlas) return;
+                id = m_atlas.Id;
+                inverse = new Vector2(1f / m_atlas.Width, 1f / m_atlas.Height);
+                break;
+            case mesh_texture_kind.render_texture:
+                if (!m_textures.try_get_target(c.texture.target!, out var target)) return;
+                id = target.Texture.Id;
+                inverse = new Vector2(1f / target.Texture.Width, 1f / target.Texture.Height);
+                // A render target's rows are stored bottom up.
+                flip = true;
+                break;
+            case mesh_texture_kind.image:
+                if (!m_textures.try_get_image(c.texture.image!, out var image)) return;
+                id = image.Id;
+                inverse = new Vector2(1f / image.Width, 1f / image.Height);
+                break;
+            default:
+                id = Rlgl.GetTextureIdDefault();
+                break;
+        }
+        // In slices the batch can always hold, so a long mesh is never cut mid-triangle.
+        const int slice = 3 * 1024;
+        for (var start = 0; start < indices.Length; start += slice)
+        {
+            var end = Math.Min(indices.Length, start + slice);
+            // Starting the batch afresh and naming the texture after the mode: opening a new mode
+            // resets the draw's texture to the default one.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(id);
+            for (var i = start; i < end; i++)
+            {
+                ref readonly var v = ref vertices[indices[i]];
+                var k = colours.to_color(v.colour);
+                var uv = v.source * inverse;
+                if (flip) uv.Y = 1f - uv.Y;
+                Rlgl.Color4ub(k.R, k.G, k.B, k.A);
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+                Rlgl.Vertex2f(v.position.X, screen_height - v.position.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
     }
 
     private void draw_glyph(in draw_command c, Color colour, int screen_height)
@@ -182,6 +249,7 @@ public sealed unsafe class overlay_renderer : IDisposable
     public void Dispose()
     {
         unload_atlas();
+        m_textures.Dispose();
         m_regular?.Dispose();
         m_bold?.Dispose();
         m_regular = null;

@@ -45,7 +45,15 @@ public sealed class window_host : engine_host_interface
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib.SetTargetFPS(target_fps);
         Raylib.SetExitKey(KeyboardKey.Null);
-        rt.pointer_source ??= new raylib_pointer();
+        var device = new raylib_pointer();
+        rt.pointer_source ??= device;
+        rt.input.text_source ??= device;
+        // The game's clipboard is the system's once there is a window to own it.
+        if (rt.platform is engine.platform.recorded_platform recorded)
+        {
+            recorded.clipboard_reader = static () => Raylib.GetClipboardText_() ?? "";
+            recorded.clipboard_writer = static text => Raylib.SetClipboardText(text);
+        }
         // Without a sound device the game plays on silently.
         raylib_audio_device.install(rt);
         load_fonts(rt);

@@ -15,6 +15,11 @@ public sealed class input_state
     public Vector2 pointer_position { get; private set; }
     public bool pointer_present { get; private set; }
     public bool is_down => m_was_down;
+    // Wheel notches turned this frame (see pointer_sample.wheel).
+    public Vector2 wheel_delta { get; private set; }
+    // Keyboard text typed this frame, filled from text_source at every poll.
+    public text_entry_queue text { get; } = new();
+    public text_entry_source_interface? text_source { get; set; }
 
     public touch get_touch(int index)
     {
@@ -35,6 +40,9 @@ public sealed class input_state
     {
         pointer_position = s.position;
         pointer_present = s.is_present;
+        wheel_delta = s.wheel;
+        text.clear();
+        text_source?.read(text);
         if (m_cancel_requested)
         {
             m_cancel_requested = false;

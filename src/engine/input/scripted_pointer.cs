@@ -6,6 +6,7 @@ namespace engine.input;
 public sealed class scripted_pointer : pointer_source_interface
 {
     private readonly SortedList<long, pointer_sample> m_script = new();
+    private readonly Dictionary<long, Vector2> m_wheel = new();
     private readonly Func<long> m_frame;
     private pointer_sample m_current = new(Vector2.Zero, false, false);
 
@@ -22,6 +23,9 @@ public sealed class scripted_pointer : pointer_source_interface
 
     public void set(Vector2 position, bool down) => m_current = new pointer_sample(position, down);
 
+    // Wheel notches turned on that one frame, wherever the pointer is then.
+    public void wheel(long frame, Vector2 notches) => m_wheel[frame] = notches;
+
     public pointer_sample sample()
     {
         var frame = m_frame();
@@ -30,6 +34,7 @@ public sealed class scripted_pointer : pointer_source_interface
             m_current = m_script.Values[0];
             m_script.RemoveAt(0);
         }
+        if (m_wheel.Remove(frame, out var notches)) return m_current with { wheel = notches };
         return m_current;
     }
 }

@@ -7,6 +7,8 @@ namespace engine.rendering;
 public sealed class camera : behaviour
 {
     public float orthographic_size { get; set; } = 5f;
+    // Vertical, in degrees. This camera projects orthographically; a perspective view reads it.
+    public float field_of_view { get; set; } = 60f;
     public float near_clip { get; set; } = 0.3f;
     public float far_clip { get; set; } = 1000f;
     public Vector4 background { get; set; } = new(0.965f, 0.906f, 0.812f, 1f);

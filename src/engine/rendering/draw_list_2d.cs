@@ -1,4 +1,6 @@
 using System.Numerics;
+using engine.resources;
+using engine.ui.graphics;
 
 namespace engine.rendering;
 
@@ -15,6 +17,35 @@ public enum draw_command_kind
     // Both clip commands carry the clip that holds after them (see clip_active).
     clip_push,
     clip_pop,
+    // Indexed triangles with a colour on every corner, sampling the texture named by the command.
+    triangles,
+}
+
+// What a triangles command samples.
+public enum mesh_texture_kind
+{
+    plain,
+    atlas,
+    render_texture,
+    image,
+}
+
+public readonly record struct mesh_texture(mesh_texture_kind kind, render_texture? target = null, texture_2d? image = null)
+{
+    public static mesh_texture plain => new(mesh_texture_kind.plain);
+    public static mesh_texture atlas => new(mesh_texture_kind.atlas);
+
+    public static mesh_texture of(render_texture target) => new(mesh_texture_kind.render_texture, target);
+
+    public static mesh_texture of(texture_2d image) => new(mesh_texture_kind.image, null, image);
+
+    // Pixels across and down the sampled texture; the atlas's size is known only to the renderer.
+    public Vector2 size => kind switch
+    {
+        mesh_texture_kind.render_texture => new Vector2(target!.width, target.height),
+        mesh_texture_kind.image => new Vector2(image!.width, image.height),
+        _ => Vector2.One,
+    };
 }
 
 public struct draw_command
@@ -35,6 +66,25 @@ public struct draw_command
     public int codepoint;
     public bool bold;
     public bool clip_active;
+    public int index_start;
+    public int index_count;
+    public mesh_texture texture;
+}
+
+// A corner of a triangle: where it lands on screen, where it samples its texture (that texture's
+// pixels, origin at the image's top left) and its colour.
+public struct mesh_vertex
+{
+    public Vector2 position;
+    public Vector2 source;
+    public Vector4 colour;
+
+    public mesh_vertex(Vector2 position, Vector2 source, Vector4 colour)
+    {
+        this.position = position;
+        this.source = source;
+        this.colour = colour;
+    }
 }
 
 // One corner of a quad: where it lands on screen and where it samples the atlas (atlas pixels,
@@ -61,6 +111,11 @@ public sealed class draw_list_2d
     private int m_text_used;
     private int m_vertices_used;
     private int m_open_quads = -1;
+    private mesh_vertex[] m_mesh_vertices = new mesh_vertex[1024];
+    private int[] m_indices = new int[1536];
+    private int m_mesh_vertices_used;
+    private int m_indices_used;
+    private int m_open_triangles = -1;
 
     public int count { get; private set; }
     public int clip_depth { get; private set; }
@@ -71,9 +126,17 @@ public sealed class draw_list_2d
 
     public ReadOnlySpan<quad_vertex> vertices_of(in draw_command c) => new(m_vertices, c.vertex_start, c.vertex_count);
 
+    public ReadOnlySpan<mesh_vertex> mesh_vertices_of(in draw_command c) => new(m_mesh_vertices, c.vertex_start, c.vertex_count);
+
+    // Indices into mesh_vertices_of the same command.
+    public ReadOnlySpan<int> indices_of(in draw_command c) => new(m_indices, c.index_start, c.index_count);
+
     public void clear()
     {
         count = 0;
+        m_mesh_vertices_used = 0;
+        m_indices_used = 0;
+        m_open_triangles = -1;
         m_text_used = 0;
         m_vertices_used = 0;
         m_open_quads = -1;
@@ -141,6 +204,44 @@ public sealed class draw_list_2d
             new quad_vertex(new Vector2(max.X, position.Y), new Vector2(source.X + source.Z, source.Y + source.W)));
     }
 
+    // Opens a triangles command; add_vertex and add_triangle append to it until any other command is added.
+    public void begin_triangles(mesh_texture texture)
+    {
+        add(new draw_command { kind = draw_command_kind.triangles, colour = Vector4.One, texture = texture, vertex_start = m_mesh_vertices_used, index_start = m_indices_used });
+        m_open_triangles = count - 1;
+    }
+
+    // The vertex's number within the open command, for add_triangle.
+    public int add_vertex(in mesh_vertex v)
+    {
+        if (m_open_triangles < 0) throw new InvalidOperationException("add_vertex needs begin_triangles first");
+        if (m_mesh_vertices_used == m_mesh_vertices.Length) Array.Resize(ref m_mesh_vertices, m_mesh_vertices.Length * 2);
+        m_mesh_vertices[m_mesh_vertices_used++] = v;
+        return m_commands[m_open_triangles].vertex_count++;
+    }
+
+    public void add_triangle(int a, int b, int c)
+    {
+        if (m_open_triangles < 0) throw new InvalidOperationException("add_triangle needs begin_triangles first");
+        var n = m_commands[m_open_triangles].vertex_count;
+        if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n)
+            throw new ArgumentOutOfRangeException(nameof(a), "a triangle names a vertex the command does not have");
+        if (m_indices_used + 3 > m_indices.Length) Array.Resize(ref m_indices, m_indices.Length * 2);
+        m_indices[m_indices_used] = a;
+        m_indices[m_indices_used + 1] = b;
+        m_indices[m_indices_used + 2] = c;
+        m_indices_used += 3;
+        m_commands[m_open_triangles].index_count += 3;
+    }
+
+    // A whole mesh at once; indices count from the first of these vertices.
+    public void triangles(ReadOnlySpan<mesh_vertex> vertices, ReadOnlySpan<int> indices, mesh_texture texture)
+    {
+        begin_triangles(texture);
+        foreach (ref readonly var v in vertices) add_vertex(v);
+        for (var i = 0; i + 2 < indices.Length; i += 3) add_triangle(indices[i], indices[i + 1], indices[i + 2]);
+    }
+
     // One character of the UI fonts: the pen on the baseline and the size in pixels per em.
     public void glyph(int codepoint, bool bold, Vector2 pen, float size, Vector4 colour) =>
         add(new draw_command { kind = draw_command_kind.glyph, codepoint = codepoint, bold = bold, position = pen, size = new Vector2(size, size), colour = colour });
@@ -178,6 +279,7 @@ public sealed class draw_list_2d
     private void add(in draw_command c)
     {
         m_open_quads = -1;
+        m_open_triangles = -1;
         if (count == m_commands.Length) Array.Resize(ref m_commands, count * 2);
         m_commands[count++] = c;
     }

@@ -59,7 +59,14 @@ public sealed class ui_system : ui_system_interface
     public scene_object? pressed => m_pointer.pressed;
     public bool is_dragging => m_pointer.is_dragging;
 
-    public void layout() => m_walk.draw();
+    // Runs at the start of the layout pass, before anything is placed or drawn (layout groups rebuild here).
+    public event Action? on_before_layout;
+
+    public void layout()
+    {
+        on_before_layout?.Invoke();
+        m_walk.draw();
+    }
 
     public void dispatch_pointer(input_state input)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using engine;
+using engine.ui;
 using game.foundation;
 using game.model.assets;
 using game.model.save;
@@ -32,6 +33,8 @@ public sealed class application
     public readonly List<save_data_updater_interface> m_save_data_updaters = new();
     public readonly subscriptions m_subscriptions = new();
     public readonly pending_reward_popup m_pending_reward = new();
+    // The safe area in screen pixels as the boot screen saw it; null until it is written.
+    public ui_rect? m_screen_safe_area;
 
     private save_data? m_data;
     private app_settings? m_settings;
@@ -123,6 +126,14 @@ public sealed class application
     public string get_store_url() => get_store_write_review_url();
 
     public void save() => data.save();
+
+    // The stored safe area, or the whole screen while none was stored.
+    public ui_rect get_screen_safe_area()
+    {
+        if (m_screen_safe_area is { } area) return area;
+        var rt = runtime.current;
+        return new ui_rect(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(rt.screen_width, rt.screen_height));
+    }
 
     public void push_pending_reward(long mind_crystals, long multiplier)
     {

@@ -1,10 +1,11 @@
 using engine;
+using engine.ui;
 using game.foundation;
 
 namespace game.ui;
 
 // The base every screen binds its button handlers to.
-public abstract class ui_button : behaviour
+public abstract class ui_button : behaviour, clickable_interface
 {
     public enum click_type
     {
@@ -15,6 +16,15 @@ public abstract class ui_button : behaviour
 
     public readonly ui_click_event m_click_event = new();
     public bool m_interactable = true;
+    // Normal clicks only, for code that takes any clickable (tabs, waits); hold repeats stay on m_click_event.
+    private readonly ui_event m_plain_click = new();
+
+    protected ui_button() => m_click_event.add_listener(type =>
+    {
+        if (type == click_type.normal) m_plain_click.invoke();
+    });
+
+    ui_event clickable_interface.on_click => m_plain_click;
 
     public bool interactable
     {

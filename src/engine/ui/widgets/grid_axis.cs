@@ -1,0 +1,8 @@
+namespace engine.ui.widgets;
+
+// Which way a grid fills first.
+public enum grid_axis
+{
+    horizontal,
+    vertical,
+}

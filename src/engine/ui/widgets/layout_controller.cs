@@ -1,0 +1,23 @@
+namespace engine.ui.widgets;
+
+// A behaviour that takes part in layout rebuilds: it measures its children (bottom up) and then
+// sizes itself or places its children (top down), width first, then height.
+public abstract class layout_controller : behaviour
+{
+    private rect_transform? m_rect;
+
+    public rect_transform rect_transform =>
+        m_rect is { is_destroyed: false } ? m_rect : m_rect = game_object.get_behaviour<rect_transform>() ?? game_object.add_behaviour<rect_transform>();
+
+    // Measures on one axis; the children have been measured already.
+    internal virtual void calculate(int axis) { }
+
+    // Sizes or places on one axis; the parent has been placed already.
+    internal abstract void set_layout(int axis);
+
+    protected internal override void awake() => _ = rect_transform;
+
+    protected internal override void on_enable() => layout_rebuilder.of(runtime).add(this);
+
+    protected internal override void on_disable() => layout_rebuilder.of(runtime).remove(this);
+}

@@ -1,0 +1,6 @@
+namespace game.ui;
+
+// Marks the behaviours kept in the special behaviour list.
+public interface base_object
+{
+}
