@@ -17,7 +17,7 @@ public sealed class command_line
           --seconds S        stop after S game seconds, save and exit 0
           --screenshot PATH  window: write a PNG of the last frame
           --report PATH      write a JSON summary of the run at exit
-          --ui-gallery       a developer screen showing every widget and button state
+          --ui-gallery [N]   a developer screen showing every widget and button state (page 1 or 2)
           --help             this text
         """;
 
@@ -32,6 +32,7 @@ public sealed class command_line
     public string? report { get; private set; }
     public bool help { get; private set; }
     public bool ui_gallery { get; private set; }
+    public int ui_gallery_page { get; private set; } = 1;
 
     public static command_line parse(IReadOnlyList<string> args)
     {
@@ -74,6 +75,7 @@ public sealed class command_line
                     break;
                 case "--ui-gallery":
                     c.ui_gallery = true;
+                    if (i + 1 < args.Count && args[i + 1] is "1" or "2") c.ui_gallery_page = args[++i][0] - '0';
                     break;
                 default:
                     throw new usage_error($"unknown option '{a}' (see --help)");

@@ -19,6 +19,8 @@ public static class font_setup
         add_range(wanted, 0x20, 0x7E);
         add_range(wanted, 0xA0, 0xFF);
         add_range(wanted, 0x400, 0x45F);
+        // dashes, bullets (masked passwords) and the ellipsis
+        add_range(wanted, 0x2010, 0x2027);
         var table_path = Path.Combine(content_root, table_file);
         var missing = new SortedSet<int>();
         if (File.Exists(table_path))

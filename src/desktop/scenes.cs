@@ -11,5 +11,6 @@ public static class scenes
     {
         rt.scenes.register(demo.kernel_demo_scene.name, demo.kernel_demo_scene.build);
         rt.scenes.register(demo.ui_gallery_scene.name, demo.ui_gallery_scene.build);
+        rt.scenes.register(demo.ui_gallery_scene.controls_name, demo.ui_gallery_scene.build_controls);
     }
 }

@@ -117,8 +117,10 @@ public sealed unsafe class overlay_renderer : IDisposable
         // A sprite of an atlas that never reached the graphics card is not drawn as a white block.
         if (textured && !m_has_atlas) return;
         Rlgl.CheckRenderBatchLimit(vertices.Length);
-        Rlgl.SetTexture(textured ? m_atlas.Id : Rlgl.GetTextureIdDefault());
+        // The mode first, then the texture: a change of mode resets the draw's texture to the
+        // default one, which after a mesh would turn the next sprite into a white block.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textured ? m_atlas.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         var inverse = textured ? new Vector2(1f / m_atlas.Width, 1f / m_atlas.Height) : Vector2.Zero;
         foreach (ref readonly var v in vertices)

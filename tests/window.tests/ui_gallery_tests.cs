@@ -22,6 +22,20 @@ public sealed class ui_gallery_tests : IDisposable
         Assert.True(count(image, 0x4A, 0x3B, 0x2C, 24) > 1500, "no body text");
     }
 
+    [window_fact]
+    public void the_second_page_shows_controls_a_list_a_strip_and_particles()
+    {
+        var shot = Path.Combine(m_game.data_dir, "gallery2.png");
+        var (code, _, stderr) = m_game.run("--ui-gallery", "2", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(m_game.data_dir, "g2"));
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var image = png_decoder.decode(File.ReadAllBytes(shot));
+
+        Assert.True(count(image, 0x3E, 0x9B, 0xE6, 12) > 3000, "no strip or slider");
+        Assert.True(count(image, 0xF2, 0xB3, 0x3D, 40) > 1000, "no stars");
+        // the round button after the particles keeps its own look instead of a white block
+        Assert.True(count(image, 0xFF, 0xFF, 0xFF, 0) < 2000, "white blocks where sprites should be");
+    }
+
     private static int count(texture_2d image, int r, int g, int b, int tolerance = 6)
     {
         var n = 0;

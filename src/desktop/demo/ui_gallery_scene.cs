@@ -2,7 +2,9 @@ using System.Numerics;
 using engine;
 using engine.scenes;
 using engine.ui;
+using engine.ui.graphics;
 using engine.ui.text;
+using engine.ui.widgets;
 using game.foundation;
 using game.ui;
 
@@ -12,6 +14,7 @@ namespace desktop.demo;
 public static class ui_gallery_scene
 {
     public const string name = "ui_gallery";
+    public const string controls_name = "ui_gallery_controls";
 
     private static readonly Vector4 s_cream = palette.rgb(0xF6E7CF);
     private static readonly Vector4 s_ink = palette.rgb(0x4A3B2C);
@@ -38,6 +41,97 @@ public static class ui_gallery_scene
         top = prices_panel(root, top - 30f);
         top = text_panel(root, top - 30f);
         icons_panel(root, top - 30f);
+    }
+
+    // The second page: sliders, switches, fields, a scrolling list, stars, a strip, particles.
+    public static void build_controls(scene s)
+    {
+        var root = new scene_object("ui_gallery_controls");
+        root.add_behaviour<canvas>().sort_order = ui_layer.screen_popups;
+        root.add_behaviour<canvas_scaler>().match_width_or_height = 0f;
+        stretch(root, "background").game_object.add_behaviour<image>().colour = s_cream;
+
+        var controls = sliced(root, "controls", "panel", 40f, 1340f, 1000f, 540f);
+        heading(controls.game_object, "Slider, switches, fields", 480f);
+        var slide = widget_factory.create_slider(controls.game_object, "slider", new Vector2(560f, 60f));
+        place(slide.game_object, 40f, 380f);
+        slide.value = 0.6f;
+        var on = widget_factory.create_switch(controls.game_object, "switch_on", new Vector2(150f, 76f));
+        place(on.game_object, 660f, 372f);
+        on.set_is_on_without_notify(true);
+        var off = widget_factory.create_switch(controls.game_object, "switch_off", new Vector2(150f, 76f));
+        place(off.game_object, 830f, 372f);
+        off.set_is_on_without_notify(false);
+        var name_field = widget_factory.create_text_input(controls.game_object, "name", new Vector2(920f, 100f), "your@mail.example");
+        place(name_field.game_object, 40f, 230f);
+        var filled = widget_factory.create_text_input(controls.game_object, "filled", new Vector2(450f, 100f));
+        place(filled.game_object, 40f, 90f);
+        filled.set_text_without_notify("Grüße, друзья");
+        var password = widget_factory.create_text_input(controls.game_object, "password", new Vector2(450f, 100f));
+        place(password.game_object, 510f, 90f);
+        password.content_type = text_content_type.password;
+        password.set_text_without_notify("secret12");
+
+        var list_panel = sliced(root, "list", "panel", 40f, 780f, 1000f, 530f);
+        heading(list_panel.game_object, "Scrolling list", 470f);
+        var list = widget_factory.create_scroll_view(list_panel.game_object, "rows", new Vector2(920f, 420f), 12f);
+        place(list.game_object, 40f, 30f);
+        for (var i = 0; i < 9; i++)
+        {
+            var row = sliced(list.content!.game_object, "row " + i, i % 2 == 0 ? "panel_plain" : "tooltip", 0f, 0f, 920f, 96f);
+            row.game_object.add_behaviour<layout_element>().preferred_height = 96f;
+            var icon = rect(row.game_object, "icon", 20f, 14f, 68f, 68f).game_object.add_behaviour<image>();
+            icon.sprite_name = s_icons[i];
+            label(row.game_object, "Upgrade " + (i + 1) + "   " + sprite_in_text.coin + " " + (25 << i).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                40f, 110f, 0f, 780f, 96f, s_ink).vertical_alignment = vertical_alignment.middle;
+        }
+
+        var effects = sliced(root, "effects", "panel", 40f, 120f, 1000f, 630f);
+        heading(effects.game_object, "Stars, strip, particles, dot", 570f);
+        var stars = new image[5];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            stars[i] = rect(effects.game_object, "star " + i, 40f + i * 110f, 420f, 100f, 100f).game_object.add_behaviour<image>();
+            stars[i].sprite_name = "star";
+        }
+        var row_of_stars = effects.game_object.add_behaviour(new stars_controller { m_stars = stars, m_disable_color = new Vector4(0.8f, 0.78f, 0.74f, 1f) });
+        row_of_stars.update(3, 5, palette.rgb(0xF2B33D), true);
+        var strip_holder = rect(effects.game_object, "strip", 40f, 60f, 560f, 320f).game_object;
+        var strip = strip_holder.add_behaviour(new curved_image { m_width = 18f, m_uv_scale = 6f });
+        strip.texture = "white";
+        strip.colour = palette.rgb(0x3E9BE6);
+        strip.m_points.AddRange([new Vector2(20f, 40f), new Vector2(180f, 280f), new Vector2(380f, 60f), new Vector2(540f, 260f)]);
+        strip.set_dirty();
+        var sparks = rect(effects.game_object, "sparks", 640f, 80f, 300f, 300f).game_object.add_behaviour<ui_particle_system>();
+        sparks.sprite_name = "star";
+        sparks.rate = 30f;
+        sparks.lifetime_min = 0.8f;
+        sparks.lifetime_max = 1.4f;
+        sparks.speed_min = 120f;
+        sparks.speed_max = 260f;
+        sparks.cone_angle = 50f;
+        sparks.size_min = 24f;
+        sparks.size_max = 44f;
+        sparks.end_size_scale = 0.3f;
+        sparks.start_colour = palette.rgb(0xFFC93C);
+        sparks.end_colour = palette.rgb(0xE8684A) with { W = 0f };
+        sparks.gravity = new Vector2(0f, -200f);
+        sparks.play();
+        var bell = rect(effects.game_object, "bell", 820f, 420f, 110f, 110f).game_object.add_behaviour<image>();
+        bell.sprite_name = "round_button";
+        var gift = rect(bell.game_object, "gift", 20f, 20f, 70f, 70f).game_object.add_behaviour<image>();
+        gift.sprite_name = "gift";
+        var dot = rect(bell.game_object, "dot", 76f, 76f, 38f, 38f).game_object.add_behaviour<image>();
+        dot.sprite_name = "badge";
+        bell.game_object.add_behaviour(new tiny_notification_view { m_dot = dot });
+    }
+
+    private static void place(scene_object o, float x, float y)
+    {
+        var r = o.get_behaviour<rect_transform>()!;
+        r.anchor_min = r.anchor_max = Vector2.Zero;
+        r.pivot = Vector2.Zero;
+        r.anchored_position = new Vector2(x, y);
     }
 
     private static float title_panel(scene_object root, float top)

@@ -144,19 +144,24 @@ internal sealed class pointer_dispatcher
         return null;
     }
 
-    // A handler that throws is logged; the pointer keeps working.
+    // Every enabled handler of the kind on the target hears it, in the order they were added (a
+    // button and its press animation on one object); one that throws is logged and the rest still run.
     private void send<T>(scene_object target, Action<T, pointer_event> call) where T : class
     {
         if (target.is_destroyed || !target.active_in_hierarchy) return;
-        var h = handler<T>(target);
-        if (h == null) return;
-        try
+        var behaviours = target.behaviours;
+        var count = behaviours.Count;
+        for (var i = 0; i < count && i < behaviours.Count; i++)
         {
-            call(h, m_event);
-        }
-        catch (Exception e)
-        {
-            m_system.runtime.log.exception(e, typeof(T).Name + " on '" + target.name + "' failed");
+            if (behaviours[i] is not T h || !behaviours[i].is_active_and_enabled) continue;
+            try
+            {
+                call(h, m_event);
+            }
+            catch (Exception e)
+            {
+                m_system.runtime.log.exception(e, typeof(T).Name + " on '" + target.name + "' failed");
+            }
         }
     }
 }

@@ -93,6 +93,22 @@ public sealed class event_system_tests : ui_fixture
     }
 
     [Fact]
+    public void every_handler_on_the_object_hears_the_event_and_a_failing_one_does_not_stop_the_rest()
+    {
+        var left = m_back.game_object.find("left")!;
+        left.add_behaviour<clicker>().log = m_log;
+        var faulty = m_back.game_object.find("right")!;
+        faulty.name = "faulty";
+        faulty.add_behaviour<clicker>().log = m_log;
+        faulty.add_behaviour<clicker>().log = m_log;
+        m_expected_exceptions = 2;
+
+        play("began 50 50; ended 50 50; began 150 50; ended 150 50");
+
+        Assert.Equal("left:down left:up left:click left:click faulty:down faulty:up faulty:click faulty:click faulty:click", string.Join(" ", m_log));
+    }
+
+    [Fact]
     public void pointers_above_zero_are_ignored()
     {
         play("began 50 50; ended 50 50", pointer_id: 1);
