@@ -19,6 +19,7 @@ public static class ui_gallery_scene
     private static readonly Vector4 s_cream = palette.rgb(0xF6E7CF);
     private static readonly Vector4 s_ink = palette.rgb(0x4A3B2C);
     private static readonly Vector4 s_white = Vector4.One;
+    private static readonly Vector4 s_green = palette.rgb(0x4CC35A);
 
     private static readonly string[] s_icons =
     [
@@ -145,17 +146,17 @@ public static class ui_gallery_scene
     {
         var panel = sliced(root, "buttons", "panel", 40f, top - 260f, 1000f, 260f);
         heading(panel.game_object, "Buttons", 200f);
-        var states = new (string text, string normal, string pressed, bool enabled, bool press)[]
+        var states = new (string text, Vector4 colour, bool enabled, bool press)[]
         {
-            ("Buy", "button_green", "button_green_pressed", true, false),
-            ("Pressed", "button_green", "button_green_pressed", true, true),
-            ("Open", "button_blue", "button_blue_pressed", true, false),
-            ("Sold out", "button_green", "button_green_pressed", false, false),
+            ("Buy", s_green, true, false),
+            ("Pressed", s_green, true, true),
+            ("Open", palette.rgb(0x3E9BE6), true, false),
+            ("Sold out", s_green, false, false),
         };
         for (var i = 0; i < states.Length; i++)
         {
-            var (text, normal, pressed, enabled, press) = states[i];
-            var button = make_button(panel.game_object, text, normal, pressed, 40f + i * 240f, 40f, 220f, 130f, enabled);
+            var (text, colour, enabled, press) = states[i];
+            var button = make_button(panel.game_object, text, 40f + i * 240f, 40f, 220f, 130f, enabled, colour);
             if (press) button.set_state(true);
         }
         return top - 260f;
@@ -175,7 +176,7 @@ public static class ui_gallery_scene
         };
         for (var i = 0; i < prices.Length; i++)
         {
-            var button = make_button(panel.game_object, "", "button_green", "button_green_pressed", 40f + i * 240f, 40f, 220f, 130f, true);
+            var button = make_button(panel.game_object, "", 40f + i * 240f, 40f, 220f, 130f, true, s_green);
             var text = button.m_content_transform!.game_object.get_behaviour_in_children<ui_text>();
             var price = button.game_object.add_behaviour(new price_button { m_buy_button = button, m_price_text = text });
             price.initialize(set, prices[i].type, prices[i].value, false);
@@ -238,7 +239,8 @@ public static class ui_gallery_scene
         badge.sprite_name = "badge";
     }
 
-    private static game_button make_button(scene_object parent, string text, string normal, string pressed, float x, float y, float w, float h, bool enabled)
+    // Buttons share one neutral face tinted by their colour; disabled ones are tinted grey.
+    private static game_button make_button(scene_object parent, string text, float x, float y, float w, float h, bool enabled, Vector4 colour)
     {
         var holder = rect(parent, "button " + text, x, y, w, h).game_object;
         var look = holder.add_behaviour<image>();
@@ -253,12 +255,13 @@ public static class ui_gallery_scene
         t.min_font_size = 24f;
         return holder.add_behaviour(new game_button
         {
-            m_normal_state_sprite = normal,
-            m_pressed_state_sprite = pressed,
+            m_normal_state_sprite = "button_white",
+            m_pressed_state_sprite = "button_white_pressed",
             m_button_image = look,
             m_content_transform = content,
             m_interactable = enabled,
-            m_disabled_color = new Vector4(0.75f, 0.75f, 0.75f, 1f),
+            m_normal_color = colour,
+            m_disabled_color = palette.rgb(0xBDBDBD),
         });
     }
 

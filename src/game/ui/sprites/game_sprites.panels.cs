@@ -19,6 +19,8 @@ public static partial class game_sprites
         add_button(b, "button_red", red, red_edge);
         add_button(b, "button_yellow", coin, coin_rim);
         b.add("button_disabled", 112, 112, button_border, c => button_picture(c, grey, grey_edge, false));
+        // A neutral face for buttons tinted by their colour, so that a disabled tint turns them grey.
+        add_button(b, "button_white", tint_face, tint_edge);
 
         b.add("tooltip", 96, 96, new Vector4(30, 36, 30, 28), tooltip_picture);
         b.add("bar_back", 64, 40, new Vector4(19, 19, 19, 19), c => groove_picture(c, 20f));
@@ -33,6 +35,8 @@ public static partial class game_sprites
     }
 
     private static readonly Vector4 button_border = new(32, 40, 32, 30);
+    private static readonly Vector4 tint_face = rgba.hex("#F6F6F6");
+    private static readonly Vector4 tint_edge = rgba.hex("#A4A4A4");
 
     private static void add_button(atlas_builder b, string name, Vector4 face, Vector4 edge)
     {

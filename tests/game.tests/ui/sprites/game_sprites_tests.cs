@@ -13,7 +13,7 @@ public sealed class game_sprites_tests
     private static readonly string[] s_sliced =
     [
         "panel", "panel_plain", "button_green", "button_green_pressed", "button_blue", "button_blue_pressed", "button_disabled",
-        "button_red", "button_red_pressed", "button_yellow", "button_yellow_pressed", "tooltip", "bar_back", "bar_fill",
+        "button_red", "button_red_pressed", "button_yellow", "button_yellow_pressed", "button_white", "button_white_pressed", "tooltip", "bar_back", "bar_fill",
         "slider_back", "slider_fill", "switch_back_on", "switch_back_off", "round_button", "white", "dim",
     ];
 
