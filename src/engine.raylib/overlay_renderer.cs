@@ -35,19 +35,7 @@ public sealed unsafe class overlay_renderer : IDisposable
         m_atlas_source = atlas;
         var texture = atlas?.texture;
         if (texture == null || texture.width == 0 || texture.height == 0) return;
-        fixed (byte* pixels = texture.rgba)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = texture.width,
-                Height = texture.height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            m_atlas = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(m_atlas, TextureFilter.Bilinear);
+        m_atlas = texture_cache.upload(texture);
         Raylib.SetTextureWrap(m_atlas, TextureWrap.Clamp);
         m_has_atlas = m_atlas.Id != 0;
     }

@@ -54,19 +54,7 @@ internal sealed unsafe class texture_cache : IDisposable
     {
         if (m_images.TryGetValue(image, out texture)) return texture.Id != 0;
         if (image.width == 0 || image.height == 0) return false;
-        fixed (byte* pixels = image.rgba)
-        {
-            var source = new Image
-            {
-                Data = pixels,
-                Width = image.width,
-                Height = image.height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(source);
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        texture = upload(image);
         m_images[image] = texture;
         return texture.Id != 0;
     }
@@ -107,5 +95,25 @@ internal sealed unsafe class texture_cache : IDisposable
             if (texture.Id != 0) Raylib.UnloadTexture(texture);
         m_targets.Clear();
         m_images.Clear();
+    }
+
+    // An RGBA image onto the graphics card, filtered bilinearly. Needs the window.
+    public static Texture2D upload(texture_2d image)
+    {
+        Texture2D texture;
+        fixed (byte* pixels = image.rgba)
+        {
+            var source = new Image
+            {
+                Data = pixels,
+                Width = image.width,
+                Height = image.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(source);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 }
