@@ -288,22 +288,7 @@ public static class ui_gallery_scene
         return i;
     }
 
-    private static rect_transform rect(scene_object parent, string name, float x, float y, float w, float h)
-    {
-        var r = new scene_object(name, parent).add_behaviour<rect_transform>();
-        r.anchor_min = r.anchor_max = Vector2.Zero;
-        r.pivot = Vector2.Zero;
-        r.anchored_position = new Vector2(x, y);
-        r.size_delta = new Vector2(w, h);
-        return r;
-    }
+    private static rect_transform rect(scene_object parent, string name, float x, float y, float w, float h) => ui_rects.at(parent, name, x, y, w, h);
 
-    private static rect_transform stretch(scene_object parent, string name)
-    {
-        var r = new scene_object(name, parent).add_behaviour<rect_transform>();
-        r.anchor_min = Vector2.Zero;
-        r.anchor_max = Vector2.One;
-        r.size_delta = Vector2.Zero;
-        return r;
-    }
+    private static rect_transform stretch(scene_object parent, string name) => ui_rects.stretch(parent, name);
 }

@@ -35,15 +35,8 @@ public abstract class ui_fixture : testing.runtime_fixture
     }
 
     // A child rectangle of size w x h whose bottom-left sits at (x, y) in its parent's rectangle.
-    protected static rect_transform make_rect(scene_object parent, string name, float x, float y, float w, float h)
-    {
-        var r = new scene_object(name, parent).add_behaviour<rect_transform>();
-        r.anchor_min = r.anchor_max = Vector2.Zero;
-        r.pivot = Vector2.Zero;
-        r.anchored_position = new Vector2(x, y);
-        r.size_delta = new Vector2(w, h);
-        return r;
-    }
+    protected static rect_transform make_rect(scene_object parent, string name, float x, float y, float w, float h) =>
+        ui_rects.at(parent, name, x, y, w, h);
 
     protected static image make_image(scene_object parent, string name, float x, float y, float w, float h)
     {
