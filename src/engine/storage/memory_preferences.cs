@@ -16,6 +16,8 @@ public sealed class memory_preferences : preferences_interface
         save_count++;
     }
 
+    public void save_soon() => save();
+
     // how often save was called, whether or not anything changed
     public int save_count { get; private set; }
 

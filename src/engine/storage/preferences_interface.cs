@@ -14,4 +14,8 @@ public interface preferences_interface
 
     // writes the changes made since the last save; the set and delete calls only change memory
     void save();
+
+    // like save, but off the calling thread and soon: requests made while a write runs fold into one
+    // more write of the newest values, and a later save() still writes everything before it returns
+    void save_soon();
 }

@@ -201,6 +201,28 @@ public sealed class file_preferences_tests : IDisposable
         Assert.Equal(1, m_sink.count(log_level.warning));
     }
 
+    [Fact]
+    public void a_background_write_lands_and_a_later_save_writes_the_newest_values()
+    {
+        var prefs = open();
+        prefs.set_string("s", "first");
+        prefs.save_soon();
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(m_path) && open().get_string("s") == "first", TimeSpan.FromSeconds(20)));
+
+        // Many requests while the writer runs: the file is always whole, and the last save has the last value.
+        for (var i = 0; i < 200; i++)
+        {
+            prefs.set_int("n", i);
+            prefs.save_soon();
+            if (i % 20 == 0) Assert.Equal("first", new file_preferences(m_path, m_log, () => s_now).get_string("s"));
+        }
+        prefs.save();
+
+        Assert.Equal(199, open().get_int("n"));
+        Assert.False(File.Exists(m_path + ".tmp"));
+        Assert.Equal(0, m_sink.count(log_level.error));
+    }
+
     file_preferences open() => new(m_path, m_log, () => s_now);
 
     public file_preferences_tests()

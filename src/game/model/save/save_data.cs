@@ -33,7 +33,8 @@ public class save_data
         var text = app.serializer.serialize(this);
         var preferences = runtime.current.preferences;
         preferences.set_string(preference_key, text);
-        preferences.save();
+        // Served units save several times a second: the file is written off the frame, newest text first.
+        preferences.save_soon();
         app.count_save();
     }
 
