@@ -1,0 +1,173 @@
+using System.Numerics;
+
+namespace engine.rendering;
+
+// Particles in the 3D world (coin bursts, gift confetti, the sparkle over a waiting worker). Each
+// one leaves the object's position in a cone around `direction`, is pulled by gravity and changes
+// size and colour over its life. Random values come from the cosmetic generator, so effects never
+// shift the simulation. The pool has a fixed capacity: once it is full, further particles are
+// dropped, and a warmed-up system allocates nothing.
+public sealed class particle_system : behaviour
+{
+    private world_particle[] m_particles = new world_particle[64];
+    private int m_count;
+    private float m_emit_time;
+    private float m_rate_carry;
+
+    // Setting it makes a new pool (keeping the particles that fit); do it while building the object.
+    public int capacity
+    {
+        get => m_particles.Length;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            if (value == m_particles.Length) return;
+            Array.Resize(ref m_particles, value);
+            m_count = Math.Min(m_count, value);
+        }
+    }
+
+    // Emitted at once by play.
+    public int burst_count { get; set; }
+    // Particles per second while playing.
+    public float rate { get; set; }
+    // Seconds of emission after play; 0 or less emits until stop.
+    public float duration { get; set; }
+    public bool play_on_enable { get; set; }
+    public float lifetime_min { get; set; } = 1f;
+    public float lifetime_max { get; set; } = 1f;
+    public float start_speed_min { get; set; } = 1f;
+    public float start_speed_max { get; set; } = 1f;
+    // The cone's axis in world space; negative z points up, away from the floor.
+    public Vector3 direction { get; set; } = -Vector3.UnitZ;
+    // Degrees between the axis and the cone's side; 180 sends particles every way.
+    public float spread_angle { get; set; } = 30f;
+    // Particles start anywhere inside this ball around the object's position.
+    public float emit_radius { get; set; }
+    // World units per second squared; the floor is towards +z.
+    public Vector3 gravity { get; set; } = new(0f, 0f, 9.81f);
+    public float size_min { get; set; } = 0.1f;
+    public float size_max { get; set; } = 0.1f;
+    // The size at the end of a life, as a multiple of the start size; the size moves linearly to it.
+    public float end_size_scale { get; set; } = 1f;
+    public Vector4 start_colour { get; set; } = Vector4.One;
+    public Vector4 end_colour { get; set; } = Vector4.One;
+
+    public bool is_playing { get; private set; }
+    public int particle_count => m_count;
+
+    // The live particles, for the renderer; valid until the next change to the system.
+    public ReadOnlySpan<world_particle> particles => m_particles.AsSpan(0, m_count);
+
+    public void play()
+    {
+        is_playing = true;
+        m_emit_time = 0f;
+        m_rate_carry = 0f;
+        emit(burst_count);
+    }
+
+    // Ends the emission; live particles play out their lives.
+    public void stop() => is_playing = false;
+
+    public void clear() => m_count = 0;
+
+    // Adds up to count particles at the object's current position, as many as the pool has room for.
+    public void emit(int count)
+    {
+        if (count <= 0 || m_count >= m_particles.Length) return;
+        var random = runtime.cosmetic_random;
+        var origin = game_object.position;
+        var axis = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitZ;
+        basis(axis, out var side, out var other);
+        var cos_spread = MathF.Cos(Math.Clamp(spread_angle, 0f, 180f) * (MathF.PI / 180f));
+        for (var i = 0; i < count && m_count < m_particles.Length; i++)
+        {
+            var life = random.range(lifetime_min, lifetime_max);
+            if (life <= 0f) continue;
+            // Uniform over the cone's cap: cos(theta) uniform between 1 and cos(spread).
+            var cos_theta = 1f + (cos_spread - 1f) * random.value;
+            var sin_theta = MathF.Sqrt(MathF.Max(0f, 1f - cos_theta * cos_theta));
+            var (sin_phi, cos_phi) = MathF.SinCos(random.range(0f, 2f * MathF.PI));
+            var heading = axis * cos_theta + (side * cos_phi + other * sin_phi) * sin_theta;
+            var size = random.range(size_min, size_max);
+            m_particles[m_count++] = new world_particle
+            {
+                position = emit_radius > 0f ? origin + random_in_ball(random) * emit_radius : origin,
+                velocity = heading * random.range(start_speed_min, start_speed_max),
+                colour = start_colour,
+                size = size,
+                start_size = size,
+                remaining_life = life,
+                start_life = life,
+            };
+        }
+    }
+
+    // One step of the simulation: age, move and fade the particles, drop the dead, then emit.
+    public void advance(float dt)
+    {
+        if (!(dt > 0f)) return;
+        var g = gravity;
+        for (var i = 0; i < m_count;)
+        {
+            ref var p = ref m_particles[i];
+            p.remaining_life -= dt;
+            if (p.remaining_life <= 0f)
+            {
+                // Order does not matter, so the last one fills the gap.
+                p = m_particles[--m_count];
+                continue;
+            }
+            p.velocity += g * dt;
+            p.position += p.velocity * dt;
+            var t = p.age_fraction;
+            p.size = p.start_size * (1f + (end_size_scale - 1f) * t);
+            p.colour = Vector4.Lerp(start_colour, end_colour, t);
+            i++;
+        }
+        if (!is_playing) return;
+        m_emit_time += dt;
+        if (duration > 0f && m_emit_time >= duration)
+        {
+            dt -= m_emit_time - duration;
+            is_playing = false;
+        }
+        m_rate_carry += Math.Max(0f, rate) * Math.Max(0f, dt);
+        var whole = (int)m_rate_carry;
+        m_rate_carry -= whole;
+        emit(whole);
+    }
+
+    protected internal override void on_enable()
+    {
+        if (play_on_enable) play();
+    }
+
+    // A hidden system shows nothing when it comes back, as a hidden effect has played out.
+    protected internal override void on_disable()
+    {
+        is_playing = false;
+        clear();
+    }
+
+    protected internal override void update() => advance(runtime.clock.delta_time);
+
+    private static void basis(Vector3 axis, out Vector3 side, out Vector3 other)
+    {
+        var helper = MathF.Abs(axis.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY;
+        side = Vector3.Normalize(Vector3.Cross(axis, helper));
+        other = Vector3.Cross(axis, side);
+    }
+
+    private static Vector3 random_in_ball(randomness.random_generator random)
+    {
+        // Rejection keeps the points even; a few tries on average.
+        for (var tries = 0; tries < 16; tries++)
+        {
+            var v = new Vector3(random.range(-1f, 1f), random.range(-1f, 1f), random.range(-1f, 1f));
+            if (v.LengthSquared() <= 1f) return v;
+        }
+        return Vector3.Zero;
+    }
+}

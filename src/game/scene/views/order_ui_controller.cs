@@ -1,0 +1,159 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using engine;
+using engine.routines;
+using engine.tweens;
+using engine.ui;
+using engine.ui.text;
+using game.foundation;
+using game.scene.camera;
+
+namespace game.scene.views;
+
+using engine_camera = engine.rendering.camera;
+
+// The order bubble over a customer or vehicle: the product's icon and how many are still wanted.
+// It sits on the world widgets' canvas at the screen point of its order, follows the camera's
+// pans, bounces when the count changes and shrinks away when the order is complete.
+public sealed class order_ui_controller : base_controller
+{
+    public const float grow_seconds = 0.2f;
+    public const float bounce_half_seconds = 0.1f;
+    public const float remove_seconds = 0.2f;
+
+    private static readonly Vector3 s_grow_from = new(0.5f, 0.5f, 1f);
+    private static readonly wait_for_seconds s_remove_wait = new(remove_seconds);
+
+    public image? m_product_image;
+    public ui_text? m_count;
+    // Holds the bubble's graphics.
+    public scene_object? m_holder;
+    // Added to the world point, so the bubble floats above its order.
+    public Vector2 m_shift;
+    // The running bounce.
+    public tween? m_sequence;
+
+    private rect_transform? m_rect;
+    private bool m_removing;
+
+    // The bubble's tree: a white rounded bubble with the product's icon and the count beside it.
+    public static order_ui_controller create(scene_object parent)
+    {
+        var rt = parent.runtime;
+        var root = new scene_object(rt, "order_ui", parent);
+        var rect = root.add_behaviour<rect_transform>();
+        rect.size_delta = new Vector2(210f, 130f);
+        // The point it is placed at is the bubble's bottom middle.
+        rect.pivot = new Vector2(0.5f, 0f);
+
+        var holder = ui_rects.stretch(root, "holder").game_object;
+        holder.set_active(false);
+        var bubble = ui_rects.stretch(holder, "bubble").game_object.add_behaviour<image>();
+        bubble.sprite_name = "panel_plain";
+        bubble.type = image_type.sliced;
+        bubble.raycast_target = false;
+
+        var icon = ui_rects.at(holder, "icon", 18f, 20f, 90f, 90f).game_object.add_behaviour<image>();
+        icon.preserve_aspect = true;
+        icon.raycast_target = false;
+
+        var count = ui_rects.at(holder, "count", 112f, 10f, 84f, 110f).game_object.add_behaviour<ui_text>();
+        count.font_size = 52f;
+        count.bold = true;
+        count.horizontal_alignment = horizontal_alignment.center;
+        count.vertical_alignment = vertical_alignment.middle;
+        count.wrap = false;
+        count.best_fit = true;
+        count.raycast_target = false;
+
+        return root.add_behaviour(new order_ui_controller { m_product_image = icon, m_count = count, m_holder = holder });
+    }
+
+    public void initialize(engine_camera camera, string sprite, int count, Vector2 world_pos, Vector2 shift)
+    {
+        m_shift = shift;
+        if (m_count != null) m_count.text = count.ToString(CultureInfo.InvariantCulture);
+        if (m_product_image != null) m_product_image.sprite_name = sprite;
+        place(camera, new Vector3(world_pos + shift, 0f));
+        game_object.set_active(true);
+        m_holder?.set_active(true);
+        // From the half size its first frame sets, whichever of the two runs first.
+        var o = game_object;
+        runtime.tweens.to(o, s_grow_from, v => o.local_scale = v, Vector3.One, grow_seconds);
+        // Drawn beneath the bubbles that came later.
+        o.set_sibling_index(0);
+    }
+
+    // Called every frame for each open order.
+    public void set_world_position(engine_camera camera, Vector3 world_pos) =>
+        place(camera, new Vector3(world_pos.X + m_shift.X, world_pos.Y + m_shift.Y, 0f));
+
+    public void set_count(int count)
+    {
+        if (m_count != null) m_count.text = count.ToString(CultureInfo.InvariantCulture);
+        if (count == 0)
+        {
+            remove();
+            return;
+        }
+        if (m_removing) return;
+        m_sequence?.kill();
+        var tweens = runtime.tweens;
+        var o = game_object;
+        m_sequence = tweens.sequence(o)
+            .append(tweens.scale(o, new Vector3(0.5f), bounce_half_seconds))
+            .append(tweens.scale(o, Vector3.One, bounce_half_seconds));
+    }
+
+    public void remove_and_delete() => remove();
+
+    protected override void awake() => m_holder?.set_active(false);
+
+    protected override void start()
+    {
+        game_object.local_scale = s_grow_from;
+        camera_controller.on_camera_delta_position_moved.subscribe(m_subscriptions, follow_camera);
+        m_subscriptions.start();
+    }
+
+    protected override void on_destroy() => m_subscriptions.cancel();
+
+    private rect_transform rect => m_rect is { is_destroyed: false }
+        ? m_rect
+        : m_rect = game_object.get_behaviour<rect_transform>() ?? game_object.add_behaviour<rect_transform>();
+
+    private void place(engine_camera camera, Vector3 world)
+    {
+        var screen = camera.world_to_screen_point(world);
+        rect.screen_position = new Vector2(screen.X, screen.Y);
+    }
+
+    // The camera's pan moves the world under the bubble; only the vertical part is followed, as the camera pans only vertically.
+    private void follow_camera(Vector3 delta)
+    {
+        var p = game_object.position;
+        game_object.position = new Vector3(p.X, p.Y - delta.Y, p.Z);
+    }
+
+    private void remove()
+    {
+        if (m_removing || game_object.is_destroyed) return;
+        m_removing = true;
+        // A hidden bubble cannot run its shrink; it just goes.
+        if (!game_object.active_in_hierarchy)
+        {
+            game_object.destroy_immediate();
+            return;
+        }
+        start_coroutine(removal());
+    }
+
+    private IEnumerator removal()
+    {
+        m_sequence?.kill();
+        runtime.tweens.scale(game_object, Vector3.Zero, remove_seconds);
+        yield return s_remove_wait;
+        game_object.destroy_immediate();
+    }
+}
