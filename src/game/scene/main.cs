@@ -1,0 +1,59 @@
+using engine;
+using game.foundation;
+using game.ui;
+using game.ui.popups;
+
+namespace game.scene;
+
+// The root of the game scene: the popup stack, the interface flags, the reward stream and the tick list
+// live here for as long as the scene does.
+public sealed partial class main : behaviour
+{
+    private static readonly object s_key = new();
+
+    public readonly popup_system m_popup_system = new();
+    public readonly subscriptions m_subscriptions = new();
+    public readonly stream<reward_resource_desc> m_reward_stream = new();
+    public readonly empty_stream m_on_new_equipment_items_added = new();
+    public readonly List<tickable_interface> m_tickable_list = new();
+    public bool m_focused;
+
+    public readonly react_variable<bool> m_is_upgrades_popup_shown = new(false);
+    public readonly react_variable<bool> m_is_renovation_popup_shown = new(false);
+    public readonly react_variable<bool> m_is_migration_popup_shown = new(false);
+    public readonly react_variable<bool> m_is_shop_popup_shown = new(false);
+    public readonly react_variable<bool> m_is_max_tiers_reached = new(false);
+    public readonly react_variable<bool> m_is_any_upgrade_affordable = new(false);
+    public readonly react_variable<bool> m_is_main_screen_active = new(false);
+    public readonly react_variable<bool> m_is_settings_active = new(false);
+
+    // Kept apart from m_subscriptions: the scene's own set is cancelled at every build, this mirror must outlive that.
+    private readonly subscriptions m_screen_state_binding = new();
+
+    public main()
+    {
+        runtime.current.set_singleton(s_key, this);
+        // The flag is the one source of truth; the older screen-state object only mirrors it for the
+        // components that read it there, so writing the flag is the only way to change either.
+        m_is_main_screen_active.subscribe(m_screen_state_binding, static active => main_screen_state.instance.is_main_screen_active = active);
+    }
+
+    // The scene root of this thread's runtime; there is exactly one while the game scene lives.
+    public static main instance =>
+        instance_or_null ?? throw new InvalidOperationException("there is no game scene root in this runtime");
+
+    // For code that also runs before the game scene exists (the boot screen, tests of single popups).
+    public static main? instance_or_null => runtime.current_or_null?.existing_singleton<main>(s_key);
+
+    // Duplicates are kept: each registration is ticked.
+    public void add_tickable(tickable_interface obj) => m_tickable_list.Add(obj);
+
+    public void remove_tickable(tickable_interface obj) => m_tickable_list.Remove(obj);
+
+    protected override void on_destroy()
+    {
+        m_subscriptions.cancel();
+        m_screen_state_binding.cancel();
+        if (ReferenceEquals(runtime.existing_singleton<main>(s_key), this)) runtime.set_singleton(s_key, null);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using engine;
+using engine.ui;
+using engine.ui.text;
+using game.ui.sprites;
+
+namespace game.ui.popups;
+
+// Builds the standard popup tree in code, so every popup has one look: a full-screen dim that takes the
+// pointer, a rounded cream window that fades and scales as a group, a title and a red close button in the
+// top-right corner. Sizes are reference pixels (1080 x 1920).
+public static class popup_builder
+{
+    public static readonly Vector2 default_window_size = new(920f, 1180f);
+    public static readonly Vector2 spinner_size = new(140f, 140f);
+    // The dim's own colour; popup_animation sets its alpha.
+    public static readonly Vector4 dim_colour = game_palette.ink with { W = popup_animation.dim_alpha };
+
+    public const float title_font_size = 64f;
+    public const float body_font_size = 44f;
+    public const float title_height = 140f;
+    public const float close_size = 120f;
+    public const float margin = 40f;
+
+    public static popup_parts create(scene_object? parent, string name, string title) => create(parent, name, title, default_window_size);
+
+    public static popup_parts create(scene_object? parent, string name, string title, Vector2 window_size)
+    {
+        var root = full_screen(parent, name);
+
+        var dim_rect = ui_rects.stretch(root, "background");
+        var dim = dim_rect.game_object.add_behaviour<image>();
+        dim.sprite_name = "white";
+        dim.colour = dim_colour;
+        dim_rect.game_object.add_behaviour<canvas_group>();
+        var background = dim_rect.game_object.add_behaviour(new background_controller { m_image = dim });
+
+        var window = new scene_object(root.runtime, "window", root).add_behaviour<rect_transform>();
+        window.size_delta = window_size;
+        window.game_object.add_behaviour<canvas_group>();
+        var panel = window.game_object.add_behaviour<image>();
+        panel.sprite_name = "panel";
+        panel.type = image_type.sliced;
+
+        var title_rect = new scene_object(root.runtime, "title", window.game_object).add_behaviour<rect_transform>();
+        title_rect.anchor_min = new Vector2(0f, 1f);
+        title_rect.anchor_max = Vector2.One;
+        title_rect.pivot = new Vector2(0.5f, 1f);
+        // Kept clear of the close button on both sides, so the title stays centred.
+        title_rect.size_delta = new Vector2(-2f * (close_size + margin), title_height);
+        title_rect.anchored_position = new Vector2(0f, -margin * 0.5f);
+        var title_text = text(title_rect.game_object, title, title_font_size, ui_text.default_colour);
+        title_text.bold = true;
+
+        var close_button = create_close_button(window.game_object);
+
+        var content = new scene_object(root.runtime, "content", window.game_object).add_behaviour<rect_transform>();
+        content.stretch(margin, margin, margin, title_height + margin * 0.5f);
+
+        return new popup_parts(root, background, window, title_text, close_button, content);
+    }
+
+    // A rectangle covering its parent (or the screen when it has none).
+    public static scene_object full_screen(scene_object? parent, string name)
+    {
+        if (parent != null) return ui_rects.stretch(parent, name).game_object;
+        var root = new scene_object(name);
+        root.add_behaviour<rect_transform>().stretch();
+        return root;
+    }
+
+    // A centred, wrapping label that shrinks to fit and lets the pointer through to what it sits on.
+    public static ui_text text(scene_object holder, string value, float font_size, Vector4 colour)
+    {
+        var t = holder.add_behaviour<ui_text>();
+        t.text = value;
+        t.font_size = font_size;
+        t.colour = colour;
+        t.horizontal_alignment = horizontal_alignment.center;
+        t.vertical_alignment = vertical_alignment.middle;
+        t.wrap = true;
+        t.best_fit = true;
+        t.min_font_size = font_size * 0.6f;
+        t.raycast_target = false;
+        return t;
+    }
+
+    // The red square button with a cross, anchored to the top-right corner of its parent.
+    public static game_button create_close_button(scene_object parent)
+    {
+        var holder = new scene_object(parent.runtime, "close_button", parent).add_behaviour<rect_transform>();
+        holder.anchor_min = holder.anchor_max = holder.pivot = Vector2.One;
+        holder.size_delta = new Vector2(close_size, close_size);
+        holder.anchored_position = new Vector2(-margin * 0.5f, -margin * 0.5f);
+        var look = holder.game_object.add_behaviour<image>();
+        look.type = image_type.sliced;
+        var content = ui_rects.stretch(holder.game_object, "content");
+        // The face sits above the darker edge; pressing pushes it down onto it.
+        content.anchored_position = new Vector2(0f, 4f);
+        var icon = ui_rects.stretch(content.game_object, "icon");
+        icon.stretch(26f, 26f, 26f, 26f);
+        var cross = icon.game_object.add_behaviour<image>();
+        cross.sprite_name = "close";
+        cross.preserve_aspect = true;
+        cross.raycast_target = false;
+        return holder.game_object.add_behaviour(new game_button
+        {
+            m_normal_state_sprite = "button_red",
+            m_pressed_state_sprite = "button_red_pressed",
+            m_button_image = look,
+            m_content_transform = content,
+        });
+    }
+}

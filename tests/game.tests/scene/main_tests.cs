@@ -1,0 +1,88 @@
+using engine;
+using game.foundation;
+using game.scene;
+using game.ui;
+
+namespace game.tests.scene;
+
+public sealed class main_tests : testing.runtime_fixture
+{
+    private sealed class ticker : tickable_interface
+    {
+        public void tick(float delta_time)
+        {
+        }
+    }
+
+    private static main make() => new scene_object("main").add_behaviour<main>();
+
+    [Fact]
+    public void a_new_scene_root_is_its_runtimes_instance_with_every_flag_down_and_nothing_registered()
+    {
+        var root = make();
+        var flags = new[]
+        {
+            root.m_is_upgrades_popup_shown, root.m_is_renovation_popup_shown, root.m_is_migration_popup_shown, root.m_is_shop_popup_shown,
+            root.m_is_max_tiers_reached, root.m_is_any_upgrade_affordable, root.m_is_main_screen_active, root.m_is_settings_active,
+        };
+        var other = new runtime();
+        var seen_from_other = main.instance_or_null;
+        m_rt.make_current();
+
+        Assert.Same(root, main.instance);
+        Assert.Null(seen_from_other);
+        Assert.All(flags, f => Assert.False(f.data));
+        Assert.Equal(8, flags.Distinct().Count());
+        Assert.Null(root.m_popup_system.front_popup.data);
+        Assert.Empty(root.m_tickable_list);
+        Assert.False(main_screen_state.instance.is_main_screen_active);
+    }
+
+    [Fact]
+    public void the_screen_state_follows_the_main_screen_flag_even_after_the_scene_set_is_cancelled()
+    {
+        var root = make();
+        var seen = new List<bool>();
+
+        root.m_is_main_screen_active.data = true;
+        seen.Add(main_screen_state.instance.is_main_screen_active);
+        root.m_subscriptions.cancel();
+        root.m_is_main_screen_active.data = false;
+        seen.Add(main_screen_state.instance.is_main_screen_active);
+        root.m_is_main_screen_active.data = true;
+        seen.Add(main_screen_state.instance.is_main_screen_active);
+
+        Assert.Equal([true, false, true], seen);
+    }
+
+    [Fact]
+    public void tickables_are_kept_in_registration_order_with_repeats_and_removal_takes_the_first()
+    {
+        var root = make();
+        var (a, b, stranger) = (new ticker(), new ticker(), new ticker());
+
+        root.add_tickable(a);
+        root.add_tickable(b);
+        root.add_tickable(a);
+        root.remove_tickable(a);
+        root.remove_tickable(stranger);
+
+        Assert.Equal<tickable_interface>([b, a], root.m_tickable_list);
+    }
+
+    [Fact]
+    public void destroying_the_root_cancels_its_set_unbinds_the_screen_state_and_leaves_no_instance()
+    {
+        var root = make();
+        var stopped = 0;
+        root.m_subscriptions.add(new subscription(null, () => stopped++));
+
+        root.game_object.destroy_immediate();
+        root.m_is_main_screen_active.data = true;
+
+        Assert.Equal(1, stopped);
+        Assert.Null(main.instance_or_null);
+        Assert.Throws<InvalidOperationException>(() => main.instance);
+        Assert.False(main_screen_state.instance.is_main_screen_active);
+    }
+}
