@@ -74,7 +74,7 @@ public static class app
         var game = application.instance;
         game.first_time_initialize();
         game.initialize_save_data();
-        rt.scenes.load(!options.ui_gallery ? scenes.first_scene : options.ui_gallery_page == 2 ? demo.ui_gallery_scene.controls_name : demo.ui_gallery_scene.name);
+        rt.scenes.load(scenes.first_scene_for(options));
 
         var limits = new run_limits(options.frames, options.seconds);
         frame_stats stats;

@@ -17,7 +17,8 @@ public sealed class command_line
           --seconds S        stop after S game seconds, save and exit 0
           --screenshot PATH  window: write a PNG of the last frame
           --report PATH      write a JSON summary of the run at exit
-          --ui-gallery [N]   a developer screen showing every widget and button state (page 1 or 2)
+          --ui-gallery [N]   a developer screen of widgets and button states (page 1 or 2) or windows (page 3)
+          --view-layout R    a developer view of restaurant R's layout (0 to 6, first city) built as the game draws it
           --help             this text
         """;
 
@@ -33,6 +34,8 @@ public sealed class command_line
     public bool help { get; private set; }
     public bool ui_gallery { get; private set; }
     public int ui_gallery_page { get; private set; } = 1;
+    // The restaurant whose layout the viewer shows; null when the viewer is not asked for.
+    public int? view_layout { get; private set; }
 
     public static command_line parse(IReadOnlyList<string> args)
     {
@@ -75,12 +78,16 @@ public sealed class command_line
                     break;
                 case "--ui-gallery":
                     c.ui_gallery = true;
-                    if (i + 1 < args.Count && args[i + 1] is "1" or "2") c.ui_gallery_page = args[++i][0] - '0';
+                    if (i + 1 < args.Count && args[i + 1] is "1" or "2" or "3") c.ui_gallery_page = args[++i][0] - '0';
+                    break;
+                case "--view-layout":
+                    c.view_layout = restaurant_index(value(args, ref i, a), a);
                     break;
                 default:
                     throw new usage_error($"unknown option '{a}' (see --help)");
             }
         }
+        if (c.ui_gallery && c.view_layout != null) throw new usage_error("--ui-gallery and --view-layout show different screens; pick one");
         if (c.headless && c.screenshot != null) throw new usage_error("--screenshot needs the window; leave out --headless");
         if (c.headless && c.frames == 0 && c.seconds == 0) throw new usage_error("--headless needs --frames or --seconds");
         return c;
@@ -104,6 +111,13 @@ public sealed class command_line
     {
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !(v > 0) || v > max)
             throw new usage_error($"{option} needs a number above 0 and at most {max.ToString(CultureInfo.InvariantCulture)}, not '{text}'");
+        return v;
+    }
+
+    private static int restaurant_index(string text, string option)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v > 6)
+            throw new usage_error($"{option} needs a restaurant number from 0 to 6, not '{text}'");
         return v;
     }
 

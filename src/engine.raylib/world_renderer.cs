@@ -1,118 +1,314 @@
 using System.Numerics;
+using engine.logging;
 using engine.rendering;
 using Raylib_cs;
 
 namespace engine.raylib;
 
-// Draws the mesh renderers of the scene through the engine camera's own projection, so the
-// picture matches the engine's plain-math screen points (x right, y up, looking along +z).
-public sealed class world_renderer
+// Draws the mesh renderers and world particles of the scene through the engine camera, so the
+// picture matches the engine's plain-math screen points. Every primitive is placed in world space
+// on the processor and merged into a few dynamic meshes, one draw call each: what lies flat on the
+// floor (taking the contact shadows), then the other solid things, then the see-through ones from
+// back to front. Small shapes get fewer corners: a software rasteriser pays for every triangle.
+// Lighting is our shader's; without it the same light is baked into the corners' colours. A
+// steady scene allocates nothing per frame.
+public sealed unsafe class world_renderer : IDisposable
 {
-    // A fixed light from the upper left, towards the floor.
-    private static readonly Vector3 s_light = Vector3.Normalize(new Vector3(0.45f, -0.55f, 0.7f));
+    private const int batch_vertices = ushort.MaxValue;
+    private const int batch_indices = 6 * 65536;
+    private const int see_through_vertices = 16384;
+    // Colours more transparent than this are drawn after the solid things, without writing depth.
+    private const float solid_alpha = 0.999f;
+    // Projected diameters in pixels from which a shape gets each level of detail, finest first.
+    private static readonly float[] s_detail_from_pixels = [48f, 16f, 6f, 0f];
+
     private readonly List<mesh_renderer> m_renderers = new();
+    private readonly List<particle_system> m_systems = new();
+    // By kind, then by level of detail.
+    private readonly unit_mesh[][] m_meshes;
+    private see_through_item[] m_see_through_items = new see_through_item[64];
+    private float[] m_see_through_depths = new float[64];
+    private int[] m_see_through_order = new int[64];
+    private int m_see_through_count;
+    private mesh_batch_list? m_floor;
+    private mesh_batch_list? m_solid;
+    private mesh_batch_list? m_see_through;
+    private contact_shadows? m_shadows;
+    private Material m_material;
+    private Material m_floor_material;
+    private Shader m_floor_shader;
+    private bool m_ready;
+    private bool m_lit_by_shader;
+    private bool m_floor_shaded;
+    private view_locations m_lit_view;
+    private view_locations m_floor_view;
+    private int m_screen_size_location;
+    // Per frame: the camera's frame, the view's half size and its scale, for culling and detail.
+    private Vector3 m_eye;
+    private Vector3 m_right;
+    private Vector3 m_up;
+    private Vector3 m_forward;
+    private Vector2 m_half_view;
+    private float m_pixels_per_unit;
+
+    public world_renderer()
+    {
+        var kinds = Enum.GetValues<primitive_kind>();
+        m_meshes = new unit_mesh[kinds.Length][];
+        foreach (var k in kinds)
+        {
+            var levels = new unit_mesh[unit_mesh_builder.detail_levels];
+            for (var d = 0; d < levels.Length; d++) levels[d] = unit_mesh_builder.build(k, d);
+            m_meshes[(int)k] = levels;
+        }
+    }
+
+    // Figures of the last frame drawn: draw calls sent, objects (renderers and particles) drawn
+    // after culling, their triangles, and the contact shadows laid.
+    public int last_draw_calls { get; private set; }
+    public int last_object_count { get; private set; }
+    public int last_triangle_count { get; private set; }
+    public int last_shadow_count { get; private set; }
+    // False when the lighting shader failed to compile and corners are lit on the processor.
+    public bool lit_by_shader => m_lit_by_shader;
 
     public void draw(runtime rt)
     {
+        last_draw_calls = 0;
+        last_object_count = 0;
+        last_triangle_count = 0;
+        last_shadow_count = 0;
         var cam = rt.main_camera;
-        if (cam == null) return;
+        var width = rt.screen_width;
+        var height = rt.screen_height;
+        if (cam == null || width <= 0 || height <= 0) return;
+        if (!m_ready) prepare(rt.log);
+        var floor = m_floor!;
+        var solid = m_solid!;
+        var see_through = m_see_through!;
+        var shadows = m_shadows!;
+
+        floor.clear();
+        solid.clear();
+        see_through.clear();
+        shadows.clear();
+        m_see_through_count = 0;
+        var o = cam.game_object;
+        m_eye = o.position;
+        m_right = o.right;
+        m_up = o.up;
+        m_forward = o.forward;
+        m_half_view = new Vector2(cam.orthographic_size * cam.aspect, cam.orthographic_size);
+        m_pixels_per_unit = cam.orthographic_size > 0f ? height / (2f * cam.orthographic_size) : 0f;
+
         m_renderers.Clear();
         rt.find_objects_of_type(m_renderers);
-        if (m_renderers.Count == 0) return;
+        foreach (var r in m_renderers) collect(r);
+        m_systems.Clear();
+        rt.find_objects_of_type(m_systems);
+        foreach (var s in m_systems)
+            foreach (ref readonly var p in s.particles) collect(p);
+        fill_see_through(see_through);
 
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 10f, CameraProjection.Orthographic));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        var half_h = cam.orthographic_size;
-        var half_w = half_h * cam.aspect;
-        Rlgl.Ortho(-half_w, half_w, -half_h, half_h, cam.near_clip - 100f, cam.far_clip);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view_matrix(cam.game_object)));
-        // The engine's view is a mirror of GL's, so winding flips: draw both faces.
-        Rlgl.DisableBackfaceCulling();
-        foreach (var r in m_renderers) draw_one(r);
-        Raylib.EndMode3D();
-        Rlgl.EnableBackfaceCulling();
-    }
-
-    // World to GL eye space: x along the camera's right, y along its up, looking down -z.
-    public static Matrix4x4 view_matrix(scene_object camera_object)
-    {
-        var p = camera_object.position;
-        var r = camera_object.right;
-        var u = camera_object.up;
-        var f = camera_object.forward;
-        return new Matrix4x4(
-            r.X, u.X, -f.X, 0f,
-            r.Y, u.Y, -f.Y, 0f,
-            r.Z, u.Z, -f.Z, 0f,
-            -Vector3.Dot(p, r), -Vector3.Dot(p, u), Vector3.Dot(p, f), 1f);
-    }
-
-    private static void draw_one(mesh_renderer r)
-    {
-        var o = r.game_object;
-        var world = Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * o.local_to_world;
-        var rotation = o.rotation;
-        Rlgl.PushMatrix();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(world));
-        switch (r.kind)
+        var calls = shadows.draw_mask(cam, width, height);
+        begin_camera(cam);
+        var time = (float)rt.clock.time;
+        if (m_lit_by_shader) set_view(m_material.Shader, m_lit_view, time);
+        // Solid things need no blending, and the rasteriser is spared reading the colour back.
+        Rlgl.DisableColorBlend();
+        if (m_floor_shaded && shadows.has_mask)
         {
-            case primitive_kind.box:
-                draw_box(r.colour, rotation);
-                break;
-            case primitive_kind.sphere:
-                Raylib.DrawSphereEx(Vector3.Zero, 0.5f, 10, 14, colours.to_color(lit(r.colour, Vector3.Transform(-Vector3.UnitZ, rotation))));
-                break;
-            case primitive_kind.cylinder:
-                // Raylib's cylinder stands on y; ours stands on the floor's normal (-z).
-                Rlgl.Rotatef(-90f, 1f, 0f, 0f);
-                Raylib.DrawCylinder(new Vector3(0f, -0.5f, 0f), 0.5f, 0.5f, 1f, 16, colours.to_color(lit(r.colour, -Vector3.UnitZ)));
-                break;
-            case primitive_kind.capsule:
-                Raylib.DrawCapsule(new Vector3(0f, 0f, 0.25f), new Vector3(0f, 0f, -0.25f), 0.25f, 12, 6, colours.to_color(lit(r.colour, -Vector3.UnitZ)));
-                break;
-            case primitive_kind.disc:
-                Rlgl.Rotatef(-90f, 1f, 0f, 0f);
-                Raylib.DrawCylinder(Vector3.Zero, 0.5f, 0.5f, 0.01f, 24, colours.to_color(r.colour));
-                break;
+            set_view(m_floor_shader, m_floor_view, time);
+            Raylib.SetShaderValue(m_floor_shader, m_screen_size_location, new Vector2(width, height), ShaderUniformDataType.Vec2);
+            m_floor_material.Maps[(int)MaterialMapIndex.Diffuse].Texture = shadows.mask;
+            calls += floor.draw(m_floor_material);
         }
-        Rlgl.PopMatrix();
+        else calls += floor.draw(m_material);
+        calls += solid.draw(m_material);
+        Rlgl.EnableColorBlend();
+        calls += shadows.draw_blended();
+        Rlgl.DisableDepthMask();
+        calls += see_through.draw(m_material);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+
+        last_draw_calls = calls;
+        last_shadow_count = shadows.count;
+        last_triangle_count = (floor.index_count + solid.index_count + see_through.index_count) / 3;
     }
 
-    private static Vector4 lit(Vector4 colour, Vector3 world_normal)
+    // Opens Raylib's 3D mode for the engine camera, with the mirror that lets everything be given
+    // in the engine's own coordinates. Close it with Raylib.EndMode3D.
+    internal static void begin_camera(camera cam)
     {
-        var n = Vector3.Dot(Vector3.Normalize(world_normal), -s_light);
-        return colours.shade(colour, 0.68f + 0.32f * Math.Clamp(n / 0.7f, 0f, 1f));
+        Raylib.BeginMode3D(camera_3d_builder.build(cam));
+        Rlgl.Scalef(1f, 1f, -1f);
     }
 
-    // A unit box with each face shaded by its world normal against the fixed light.
-    private static void draw_box(Vector4 colour, Quaternion rotation)
+    private void collect(mesh_renderer r)
     {
-        Rlgl.Begin(DrawMode.Quads);
-        face(colour, rotation, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
-        face(colour, rotation, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ);
-        face(colour, rotation, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
-        face(colour, rotation, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitX);
-        face(colour, rotation, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
-        face(colour, rotation, -Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitY);
-        Rlgl.End();
+        var colour = r.colour;
+        if (!(colour.W > 0f) || (uint)r.kind >= (uint)m_meshes.Length) return;
+        var levels = m_meshes[(int)r.kind];
+        var world = Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * r.game_object.local_to_world;
+        var centre = world.Translation;
+        // Every level of a kind fills the same box, so the finest one measures for all.
+        var extent = levels[0].world_half_extents(world);
+        var round = r.kind is not (primitive_kind.box or primitive_kind.rounded_box);
+        if (r.casts_shadow && shadow_blob.try_make(centre, extent, round, out var blob)
+            && in_view(new Vector3(blob.centre, 0f), blob.half_size.Length()))
+            m_shadows!.add(blob);
+        if (!in_view(centre, extent.Length())) return;
+        var mesh = levels[detail_for(extent)];
+        if (colour.W < solid_alpha) queue_see_through(mesh, world, colour, r.material);
+        else append(shadow_blob.lies_on_floor(centre, extent) ? m_floor! : m_solid!, mesh, world, colour, r.material);
+        last_object_count++;
     }
 
-    private static void face(Vector4 colour, Quaternion rotation, Vector3 normal, Vector3 a, Vector3 b)
+    private void collect(in world_particle p)
     {
-        var c = colours.to_color(lit(colour, Vector3.Transform(normal, rotation)));
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        var centre = normal * 0.5f;
-        var ha = a * 0.5f;
-        var hb = b * 0.5f;
-        vertex(centre - ha - hb);
-        vertex(centre + ha - hb);
-        vertex(centre + ha + hb);
-        vertex(centre - ha + hb);
+        if (!(p.size > 0f) || !(p.colour.W > 0f) || !in_view(p.position, p.size)) return;
+        var world = Matrix4x4.CreateScale(p.size) * Matrix4x4.CreateTranslation(p.position);
+        var mesh = m_meshes[(int)primitive_kind.sphere][detail_for(new Vector3(p.size * 0.5f))];
+        if (p.colour.W < solid_alpha) queue_see_through(mesh, world, p.colour, material_kind.standard);
+        else append(m_solid!, mesh, world, p.colour, material_kind.standard);
+        last_object_count++;
     }
 
-    private static void vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    private void queue_see_through(unit_mesh mesh, in Matrix4x4 world, Vector4 colour, material_kind material)
+    {
+        var n = m_see_through_count;
+        if (n == m_see_through_items.Length)
+        {
+            Array.Resize(ref m_see_through_items, n * 2);
+            Array.Resize(ref m_see_through_depths, n * 2);
+            Array.Resize(ref m_see_through_order, n * 2);
+        }
+        m_see_through_items[n] = new see_through_item(mesh, world, colour, material);
+        m_see_through_depths[n] = Vector3.Dot(world.Translation - m_eye, m_forward);
+        m_see_through_order[n] = n;
+        m_see_through_count = n + 1;
+    }
+
+    // Farthest first, so nearer glass and fading particles blend over what lies behind them.
+    private void fill_see_through(mesh_batch_list batches)
+    {
+        var n = m_see_through_count;
+        if (n == 0) return;
+        Array.Sort(m_see_through_depths, m_see_through_order, 0, n);
+        for (var i = n - 1; i >= 0; i--)
+        {
+            ref readonly var item = ref m_see_through_items[m_see_through_order[i]];
+            append(batches, item.mesh, item.world, item.colour, item.material);
+        }
+    }
+
+    private void append(mesh_batch_list batches, unit_mesh mesh, in Matrix4x4 world, Vector4 colour, material_kind material)
+    {
+        // A primitive squashed flat in some axis has no inverse and nothing to show.
+        if (!Matrix4x4.Invert(world, out var inverse)) return;
+        var batch = batches.with_room(mesh.vertex_count, mesh.indices.Length);
+        if (batch == null) return;
+        // The engine's world is a mirror of GL's, so outward faces must be wound clockwise to survive
+        // back-face culling; a placement that mirrors the mesh itself undoes that.
+        var flip = world.GetDeterminant() > 0f;
+        batch.append(mesh, world, Matrix4x4.Transpose(inverse), colour, material, flip, !m_lit_by_shader, m_forward);
+    }
+
+    private int detail_for(Vector3 extent)
+    {
+        var pixels = 2f * MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) * m_pixels_per_unit;
+        var d = 0;
+        while (d < s_detail_from_pixels.Length - 1 && pixels < s_detail_from_pixels[d]) d++;
+        return d;
+    }
+
+    private bool in_view(Vector3 centre, float radius)
+    {
+        var d = centre - m_eye;
+        return MathF.Abs(Vector3.Dot(d, m_right)) <= m_half_view.X + radius
+            && MathF.Abs(Vector3.Dot(d, m_up)) <= m_half_view.Y + radius;
+    }
+
+    private void set_view(Shader shader, view_locations at, float time)
+    {
+        Raylib.SetShaderValue(shader, at.view_direction, m_forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.time, time, ShaderUniformDataType.Float);
+    }
+
+    private void prepare(log_interface log)
+    {
+        m_ready = true;
+        var version = Rlgl.GetVersion();
+        m_material = Raylib.LoadMaterialDefault();
+        m_floor_material = Raylib.LoadMaterialDefault();
+        var lit = load(world_shaders.lit_fragment, version);
+        m_lit_by_shader = lit.HasValue;
+        if (lit is { } shader)
+        {
+            m_material.Shader = shader;
+            m_lit_view = set_lighting(shader);
+        }
+        else log.write(log_level.warning, $"the world's lighting shader did not compile on {version}; lighting the corners on the processor instead");
+        var floor = m_lit_by_shader ? load(world_shaders.floor_fragment, version) : null;
+        m_floor_shaded = floor.HasValue;
+        if (floor is { } floor_shader)
+        {
+            m_floor_shader = floor_shader;
+            m_floor_material.Shader = floor_shader;
+            m_floor_view = set_lighting(floor_shader);
+            m_screen_size_location = Raylib.GetShaderLocation(floor_shader, "screen_size");
+            Raylib.SetShaderValue(floor_shader, Raylib.GetShaderLocation(floor_shader, "shadow_colour"), world_lighting.shadow_colour, ShaderUniformDataType.Vec4);
+        }
+        else if (m_lit_by_shader) log.write(log_level.warning, $"the floor's shadow shader did not compile on {version}; shadows are blended one by one");
+        m_floor = new mesh_batch_list(batch_vertices, batch_indices);
+        m_solid = new mesh_batch_list(batch_vertices, batch_indices);
+        m_see_through = new mesh_batch_list(see_through_vertices, 6 * see_through_vertices);
+        m_shadows = new contact_shadows(m_floor_shaded);
+    }
+
+    private static Shader? load(string fragment, GlVersion version)
+    {
+        var shader = Raylib.LoadShaderFromMemory(world_shaders.vertex(world_shaders.lit_vertex, version), world_shaders.fragment(fragment, version));
+        // A shader that fails to build comes back as Raylib's default one.
+        return shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() ? shader : null;
+    }
+
+    // Sets the light, which never changes; returns where the per-frame view values go.
+    private static view_locations set_lighting(Shader shader)
+    {
+        set(shader, "light_direction", world_lighting.light_direction);
+        set(shader, "light_colour", world_lighting.light_colour);
+        set(shader, "sky_colour", world_lighting.sky_colour);
+        set(shader, "ground_colour", world_lighting.ground_colour);
+        set(shader, "highlight_colour", world_lighting.highlight_colour);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "glossy_boost"), world_lighting.glossy_boost, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "glossy_shininess"), world_lighting.glossy_shininess, ShaderUniformDataType.Float);
+        return new view_locations(Raylib.GetShaderLocation(shader, "view_direction"), Raylib.GetShaderLocation(shader, "time"));
+    }
+
+    private static void set(Shader shader, string name, Vector3 value) =>
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), value, ShaderUniformDataType.Vec3);
+
+    // Frees what the renderer put on the graphics card; needs the window still open.
+    public void Dispose()
+    {
+        if (!m_ready) return;
+        m_ready = false;
+        m_floor?.Dispose();
+        m_solid?.Dispose();
+        m_see_through?.Dispose();
+        m_shadows?.Dispose();
+        m_floor = m_solid = m_see_through = null;
+        m_shadows = null;
+        // Unloads our lighting shader with it (Raylib keeps its default shader and texture).
+        Raylib.UnloadMaterial(m_material);
+        // The floor material shows the shadow mask, which is not its own to free.
+        if (m_floor_shaded) Raylib.UnloadShader(m_floor_shader);
+        Raylib.MemFree(m_floor_material.Maps);
+    }
+
+    private readonly record struct view_locations(int view_direction, int time);
+
+    private readonly record struct see_through_item(unit_mesh mesh, Matrix4x4 world, Vector4 colour, material_kind material);
 }

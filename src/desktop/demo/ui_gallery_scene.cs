@@ -1,12 +1,19 @@
+using System.Collections;
 using System.Numerics;
 using engine;
+using engine.rendering;
+using engine.routines;
 using engine.scenes;
+using engine.tweens;
 using engine.ui;
 using engine.ui.graphics;
 using engine.ui.text;
 using engine.ui.widgets;
 using game.foundation;
+using game.model.layout;
+using game.scene.camera;
 using game.ui;
+using game.ui.factory;
 
 namespace desktop.demo;
 
@@ -15,6 +22,8 @@ public static class ui_gallery_scene
 {
     public const string name = "ui_gallery";
     public const string controls_name = "ui_gallery_controls";
+    public const string windows_name = "ui_gallery_windows";
+    public const int windows_page = 3;
 
     private static readonly Vector4 s_cream = palette.rgb(0xF6E7CF);
     private static readonly Vector4 s_ink = palette.rgb(0x4A3B2C);
@@ -125,6 +134,130 @@ public static class ui_gallery_scene
         var dot = rect(bell.game_object, "dot", 76f, 76f, 38f, 38f).game_object.add_behaviour<image>();
         dot.sprite_name = "badge";
         bell.game_object.add_behaviour(new tiny_notification_view { m_dot = dot });
+    }
+
+    // The third page: the game scene's seven interface layers over a small floor. The settings popup is
+    // open at the start; the head-up buttons open a message popup and the settings again. Over the floor a
+    // bar fills above the machine, a coin label rides a product along the counter and is paid, and the
+    // worker's boost marks rise; dragging the floor pans the camera and all of them follow.
+    public static void build_windows(scene s)
+    {
+        var root = new scene_object(windows_name);
+        var rig = camera_rig.create(root);
+        var controller = new camera_controller(rig.ground, rig.holder, rig.camera, new bound_rect(0f, 0f, windows_floor_width, windows_floor_height));
+        // The props stand in the strip below the settings window, so the widgets show beside it.
+        var counter_y = MathF.Round(ground_at(rig, 0.5f, 0.07f).Y);
+        var machine = new math.int2(2, (int)MathF.Round(ground_at(rig, 0.3f, 0.2f).Y));
+        var worker = new Vector3(5.5f, ground_at(rig, 0.75f, 0.16f).Y, 0f);
+        windows_floor(root, counter_y, machine, worker);
+        var factory = game_ui_root.create(root);
+        windows_head_up_display(factory);
+        var product = kernel_demo_scene.box(root, "product", new Vector3(1f, counter_y, -1.1f), new Vector3(0.45f, 0.45f, 0.3f), palette.rgb(0xA678D8));
+        root.add_behaviour(new windows_demo
+        {
+            m_controller = controller,
+            m_camera = rig.camera,
+            m_factory = factory,
+            m_product = product,
+            m_machine = machine,
+            m_worker = worker,
+        });
+    }
+
+    private const int windows_floor_width = 8;
+    private const int windows_floor_height = 26;
+
+    // The floor point under a screen point given as fractions of the screen.
+    private static Vector3 ground_at(camera_rig rig, float x, float y)
+    {
+        var rt = rig.camera.runtime;
+        var ray = rig.camera.screen_point_to_ray(new Vector2(x * rt.screen_width, y * rt.screen_height));
+        return rig.ground.raycast(ray, out var hit, 1000f) ? hit.point : Vector3.Zero;
+    }
+
+    private static void windows_floor(scene_object root, float counter_y, math.int2 machine, Vector3 worker_point)
+    {
+        var floor = new scene_object("floor", root);
+        for (var y = 0; y < windows_floor_height; y++)
+            for (var x = 0; x < windows_floor_width; x++)
+                kernel_demo_scene.box(floor, $"tile_{x}_{y}", new Vector3(x, y, 0.05f), new Vector3(1f, 1f, 0.1f),
+                    (x + y) % 2 == 0 ? palette.rgb(0xE9CFA6) : palette.rgb(0xE1C394));
+        kernel_demo_scene.box(root, "counter", new Vector3(2f, counter_y, -0.45f), new Vector3(4f, 0.8f, 0.9f), palette.rgb(0xB5643F));
+        kernel_demo_scene.box(root, "counter_top", new Vector3(2f, counter_y, -0.93f), new Vector3(4.1f, 0.9f, 0.08f), palette.rgb(0xF2D2A9));
+        kernel_demo_scene.box(root, "machine", new Vector3(machine.x, machine.y, -0.6f), new Vector3(1.1f, 0.9f, 1.2f), palette.rgb(0x5C6B7A));
+        kernel_demo_scene.box(root, "machine_accent", new Vector3(machine.x, machine.y - 0.46f, -0.9f), new Vector3(0.8f, 0.04f, 0.3f),
+            palette.rgb(0xA678D8));
+        var worker = new scene_object("worker", root) { local_position = worker_point };
+        kernel_demo_scene.box(worker, "body", new Vector3(0f, 0f, -0.45f), new Vector3(0.6f, 0.5f, 0.9f), palette.rgb(0xE8684A))
+            .get_behaviour<mesh_renderer>()!.kind = primitive_kind.capsule;
+        kernel_demo_scene.box(worker, "head", new Vector3(0f, 0f, -1.1f), new Vector3(0.5f, 0.5f, 0.5f), palette.rgb(0xF6D2B0))
+            .get_behaviour<mesh_renderer>()!.kind = primitive_kind.sphere;
+    }
+
+    private static void windows_head_up_display(ui_factory factory)
+    {
+        var panel = sliced(factory.m_adaptive_holder!.game_object, "windows", "panel", 40f, 1620f, 1000f, 260f);
+        heading(panel.game_object, "Windows and world widgets", 190f);
+        var message = make_button(panel.game_object, "Message", 40f, 40f, 300f, 120f, true, palette.rgb(0x3E9BE6));
+        on_click(message, () => coroutines.instance.execute(
+            factory.create_message_popup().show_and_wait("A message popup: it closes by its button, while a tap on its dim does nothing.")));
+        var settings = make_button(panel.game_object, "Settings", 360f, 40f, 300f, 120f, true, s_green);
+        on_click(settings, () => coroutines.instance.execute(factory.show_settings_popup_and_wait()));
+        var hint = label(panel.game_object, "Drag the floor to pan", 34f, 690f, 40f, 280f, 120f, s_ink);
+        hint.wrap = true;
+        hint.vertical_alignment = vertical_alignment.middle;
+    }
+
+    private static void on_click(game_button button, Action action) =>
+        button.m_click_event.add_listener(type =>
+        {
+            if (type == ui_button.click_type.normal) action();
+        });
+
+    // Ticks the camera as the game scene does and keeps the world widgets coming.
+    private sealed class windows_demo : behaviour
+    {
+        // A round is a little shorter than a boost mark lives and a bar fills, so one of each is always on screen.
+        private const float ride_seconds = 0.9f;
+        private const float rest_seconds = 0.5f;
+        private static readonly wait_for_seconds s_ride = new(ride_seconds);
+        private static readonly wait_for_seconds s_rest = new(rest_seconds);
+
+        public camera_controller? m_controller;
+        public camera? m_camera;
+        public ui_factory? m_factory;
+        public scene_object? m_product;
+        public math.int2 m_machine;
+        public Vector3 m_worker;
+
+        protected override void start()
+        {
+            coroutines.instance.execute(m_factory!.show_settings_popup_and_wait());
+            start_coroutine(widgets());
+        }
+
+        protected override void update() => m_controller?.tick();
+
+        private IEnumerator widgets()
+        {
+            var factory = m_factory!;
+            var camera = m_camera!;
+            var product = m_product!;
+            for (var round = 0; ; round++)
+            {
+                factory.spawn_progress_and_run(camera, (ride_seconds + rest_seconds) * 1.25f, m_machine, 0.9f);
+                var boost = factory.create_worker_boost_lable_controller();
+                start_coroutine(boost.show_and_wait_and_remove(camera, m_worker, round % 3 != 1, round % 3 != 0));
+                var start = product.local_position with { X = 0.6f };
+                product.local_position = start;
+                runtime.tweens.move_local(product, start with { X = 3.2f }, ride_seconds).set_ease(ease_type.linear);
+                var coins = factory.create_profit_lable_ui(camera, 1250d * (round + 1), () => product.position + new Vector3(0f, 0.3f, -0.6f), round % 2 == 1);
+                start_coroutine(coins.update_impl());
+                yield return s_ride;
+                coins.play_apply_animation_and_delete(2500d * (round + 1));
+                yield return s_rest;
+            }
+        }
     }
 
     private static void place(scene_object o, float x, float y)

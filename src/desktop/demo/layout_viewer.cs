@@ -1,0 +1,34 @@
+using engine;
+using engine.rendering;
+using game.model.layout;
+using game.scene.camera;
+
+namespace desktop.demo;
+
+// Keeps the camera fitted to the layout and pans it with the first touch. The fit needs the
+// window's size, so it is made on the first frame and again whenever the window is resized.
+public sealed class layout_viewer : behaviour
+{
+    public camera_rig? m_rig;
+    public bound_rect m_bound;
+
+    private camera_controller? m_controller;
+    private int m_fitted_width;
+    private int m_fitted_height;
+
+    public camera_controller? controller => m_controller;
+
+    protected override void update()
+    {
+        var rig = m_rig;
+        if (rig == null) return;
+        var rt = runtime;
+        if (m_controller == null || rt.screen_width != m_fitted_width || rt.screen_height != m_fitted_height)
+        {
+            m_fitted_width = rt.screen_width;
+            m_fitted_height = rt.screen_height;
+            m_controller = new camera_controller(rig.ground, rig.holder, rig.camera, m_bound);
+        }
+        m_controller.tick();
+    }
+}

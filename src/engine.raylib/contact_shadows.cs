@@ -1,0 +1,157 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace engine.raylib;
+
+using engine_camera = engine.rendering.camera;
+
+// The soft shadows on the floor. When masked, the blobs are drawn into a half-size mask that keeps
+// per pixel the darkest blob (so the parts of one character do not stack into a dark stain), and
+// the floor's own shader darkens by it where the floor shows, so anything standing in front hides
+// its shadow for free. Otherwise they are blended straight onto the floor one by one. Needs the
+// window.
+internal sealed unsafe class contact_shadows : IDisposable
+{
+    // Just above the floor (up is -z), so the floor never hides blobs blended onto it.
+    public const float floor_lift = 0.002f;
+    private const int gl_one = 1;
+    private const int gl_max = 0x8008;
+    private const int falloff_size = 64;
+    // Corners and triangles of one blob at most: a rounded rectangle is nine quads.
+    private const int blob_vertices = 36;
+    private const int blob_indices = 54;
+
+    private readonly mesh_batch_list m_blobs = new(ushort.MaxValue, 6 * 16384);
+    private readonly bool m_masked;
+    private Material m_blob_material;
+    private RenderTexture2D m_mask;
+    private bool m_has_mask;
+
+    public contact_shadows(bool masked)
+    {
+        m_masked = masked;
+        m_blob_material = Raylib.LoadMaterialDefault();
+        m_blob_material.Maps[(int)MaterialMapIndex.Diffuse].Texture = make_falloff();
+    }
+
+    public bool masked => m_masked;
+    public int count { get; private set; }
+    // The mask of this frame, once draw_mask has made it: strength in red, window-sized halves.
+    public bool has_mask => m_has_mask && count > 0;
+    public Texture2D mask => m_mask.Texture;
+
+    public void clear()
+    {
+        m_blobs.clear();
+        count = 0;
+    }
+
+    public void add(in shadow_blob blob)
+    {
+        var batch = m_blobs.with_room(blob_vertices, blob_indices);
+        if (batch == null) return;
+        count++;
+        var c = blob.centre;
+        var outer = blob.half_size;
+        var inner = outer - new Vector2(blob.rim);
+        // The mask keeps the strength in red; blended straight, it is the alpha of the shadow colour.
+        var colour = m_masked
+            ? new Vector4(blob.strength, blob.strength, blob.strength, 1f)
+            : world_lighting.shadow_colour with { W = blob.strength };
+        Span<float> xs = [c.X - outer.X, c.X - inner.X, c.X + inner.X, c.X + outer.X];
+        Span<float> ys = [c.Y - outer.Y, c.Y - inner.Y, c.Y + inner.Y, c.Y + outer.Y];
+        // Corners sample the fall-off's quarters, edges its middle line stretched, the inside its centre.
+        Span<float> uv = [0f, 0.5f, 0.5f, 1f];
+        const float z = -floor_lift;
+        for (var i = 0; i < 3; i++)
+        {
+            if (xs[i + 1] - xs[i] <= 0f) continue;
+            for (var j = 0; j < 3; j++)
+            {
+                if (ys[j + 1] - ys[j] <= 0f) continue;
+                batch.quad(
+                    new Vector3(xs[i], ys[j], z), new Vector3(xs[i + 1], ys[j], z), new Vector3(xs[i + 1], ys[j + 1], z), new Vector3(xs[i], ys[j + 1], z),
+                    new Vector2(uv[i], uv[j]), new Vector2(uv[i + 1], uv[j]), new Vector2(uv[i + 1], uv[j + 1]), new Vector2(uv[i], uv[j + 1]),
+                    colour);
+            }
+        }
+    }
+
+    // Before the world pass: the blobs into the mask, seen by the same camera. Returns draw calls.
+    public int draw_mask(engine_camera cam, int screen_width, int screen_height)
+    {
+        if (!m_masked || count == 0 || screen_width <= 0 || screen_height <= 0) return 0;
+        if (!ensure_mask((screen_width + 1) / 2, (screen_height + 1) / 2)) return 0;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(m_mask);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        world_renderer.begin_camera(cam);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendFactors(gl_one, gl_one, gl_max);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+        var calls = m_blobs.draw(m_blob_material);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        return calls;
+    }
+
+    // Unmasked only, inside the world pass after the solid objects: the blobs blended onto the
+    // floor without writing depth. Returns draw calls.
+    public int draw_blended()
+    {
+        if (m_masked || count == 0) return 0;
+        Rlgl.DisableDepthMask();
+        var calls = m_blobs.draw(m_blob_material);
+        Rlgl.EnableDepthMask();
+        return calls;
+    }
+
+    private bool ensure_mask(int width, int height)
+    {
+        if (m_has_mask && m_mask.Texture.Width == width && m_mask.Texture.Height == height) return true;
+        if (m_has_mask) Raylib.UnloadRenderTexture(m_mask);
+        m_mask = Raylib.LoadRenderTexture(width, height);
+        m_has_mask = Raylib.IsRenderTextureValid(m_mask);
+        if (m_has_mask)
+        {
+            Raylib.SetTextureFilter(m_mask.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(m_mask.Texture, TextureWrap.Clamp);
+        }
+        return m_has_mask;
+    }
+
+    // A round fall-off, full in the middle and gone at the rim, in every channel.
+    private static Texture2D make_falloff()
+    {
+        var pixels = new byte[falloff_size * falloff_size * 4];
+        for (var y = 0; y < falloff_size; y++)
+            for (var x = 0; x < falloff_size; x++)
+            {
+                var d = new Vector2(x + 0.5f - falloff_size / 2f, y + 0.5f - falloff_size / 2f).Length() / (falloff_size / 2f);
+                var v = (byte)MathF.Round(255f * shadow_blob.falloff(d));
+                var i = (y * falloff_size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = pixels[i + 3] = v;
+            }
+        Texture2D texture;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = falloff_size, Height = falloff_size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        m_blobs.Dispose();
+        if (m_has_mask) Raylib.UnloadRenderTexture(m_mask);
+        m_has_mask = false;
+        // Unloads the fall-off texture with it; the shader is Raylib's default, which stays.
+        Raylib.UnloadMaterial(m_blob_material);
+    }
+}
