@@ -1,0 +1,33 @@
+using engine;
+using engine.templates;
+using game.scene.views;
+using game.ui.overlays;
+using game.ui.popups;
+using game.ui.settings;
+using game.ui.world;
+
+namespace game.ui.factory;
+
+// The UI templates that exist, each registered under its resource path. A template already
+// registered is kept, so a test or a tool can stand in its own.
+public static class ui_templates
+{
+    public static void register(template_registry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        add(registry, asset.order_ui_controller, static p => order_ui_controller.create(p).game_object);
+        add(registry, asset.profit_lable_ui_controller, static p => profit_lable_ui_controller.create(p).game_object);
+        add(registry, asset.worker_boost_lable_controller, static p => worker_boost_lable_controller.create(p).game_object);
+        add(registry, asset.worker_progress_ui_controller, static p => worker_progress_ui_controller.create(p).game_object);
+        add(registry, asset.settings_popup, static p => settings_popup.create(p).game_object);
+        add(registry, asset.message_popup, static p => message_popup.build(p).game_object);
+        add(registry, asset.fence_controller, static p => fence_controller.build(p).game_object);
+        add(registry, asset.enter_tint_controller, static p => enter_tint_controller.build(p).game_object);
+    }
+
+    private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)
+    {
+        if (registry.contains(path)) return;
+        registry.register(path, parent => build(parent ?? throw new ArgumentNullException(nameof(parent), $"the template at '{path}' is made under a holder")));
+    }
+}
