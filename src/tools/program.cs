@@ -1,4 +1,6 @@
+using tools.balance;
 using tools.layout;
+using tools.pacing;
 
 namespace tools;
 
@@ -15,6 +17,10 @@ public static class program
         {
             case "layout":
                 return layout_command.run(args[1..], Console.Out, Console.Error);
+            case "balance":
+                return balance_command.run(args[1..], Console.Out, Console.Error);
+            case "pacing":
+                return pacing_command.run(args[1..], Console.Out, Console.Error);
             case "sprites" or "sounds":
                 return art_command.run(args[0], args[1..], Console.Out, Console.Error);
             default:
@@ -28,6 +34,8 @@ public static class program
         "usage: dotnet run --project src/tools -- <tool> ...\n" +
         "tools:\n" +
         "  layout   build, check, draw and watch restaurant layouts (layout --help)\n" +
+        "  balance  make and check the balance tables: balance generate | check\n" +
+        "  pacing   play every stage on the economy alone and print the minutes each takes: pacing [--hard]\n" +
         "  sprites  draw the sprite atlas: sprites -o sheet.png\n" +
         "  sounds   write every sound as WAV: sounds -o folder\n";
 }

@@ -1,6 +1,8 @@
 using engine.resources;
 using game.model.assets;
 using game.model.layout;
+using tools.balance;
+using balance_tables = game.scene.economy.balance;
 
 namespace tools.layout;
 
@@ -11,7 +13,8 @@ public static class layout_command
         "usage: layout <command> [--content DIR] ...\n" +
         "  build <source.layout> [-o out.json]   rebuild a layout from its source; without -o nothing is written\n" +
         "  build-all                              rebuild every source of content/layouts/src into content/data/layouts\n" +
-        "  validate <source.layout|layout.json>   check what the game relies on; problems name the marker and its line\n" +
+        "  validate <source.layout|layout.json>   check what the game relies on; problems name the marker and its line;\n" +
+        "                                         a shipped layout is also checked against both balance tables\n" +
         "  render <source.layout|layout.json> -o file.png   draw the layout from above\n" +
         "  watch <folder> [-o out folder]         rebuild changed sources, at most once a second, until stopped\n" +
         "  --content DIR                          the content folder (default: found from here)\n";
@@ -148,6 +151,7 @@ public static class layout_command
                 var (layout, map) = build_or_report(source, null, errors);
                 if (layout == null) return 1;
                 problems = layout_validator.check(layout, map);
+                problems.AddRange(balance_problems(workspace, path, layout, map));
             }
             finally
             {
@@ -157,11 +161,49 @@ public static class layout_command
         else
         {
             var layout = workspace.read_layout(path);
-            problems = layout_validator.check(layout, map_from_source(workspace, path, layout, errors));
+            var map = map_from_source(workspace, path, layout, errors);
+            problems = layout_validator.check(layout, map);
+            problems.AddRange(balance_problems(workspace, path, layout, map));
         }
         if (report(path, problems, errors) > 0) return 1;
         output.WriteLine(path + ": ok");
         return 0;
+    }
+
+    // A shipped layout (a source of the content's layouts, or a built layout of the content) is checked
+    // against the rows of both balance tables for every restaurant that uses it; any other file is not.
+    private static List<layout_problem> balance_problems(layout_workspace workspace, string path, restaurant_layout_config layout, game.tools.layout.layout_build_map? map)
+    {
+        var resource = shipped_resource(workspace, path);
+        if (resource == null) return [];
+        var stages = balance_world.load(workspace.content_root, workspace.runtime.log).stages_of_layout(resource).ToList();
+        var rows = new List<stage_rows>();
+        var problems = new List<layout_problem>();
+        foreach (var hard in new[] { false, true })
+        {
+            var file = balance_command.table_path(workspace.content_root, hard);
+            var name = hard ? balance_tables.hard_resource : balance_tables.normal_resource;
+            if (!File.Exists(file))
+            {
+                problems.Add(new layout_problem(map?.editor?.describe() ?? "layout", "there is no balance table " + file + " to check it against (run balance generate)"));
+                continue;
+            }
+            var table = balance_tables.parse(File.ReadAllText(file), balance_tables.resource_path(hard) + ".json");
+            rows.AddRange(stages.Select(s => stage_rows.of(table, name, s, hard)));
+        }
+        problems.AddRange(layout_validator.check_against_balance(layout, rows, map));
+        return problems;
+    }
+
+    private static string? shipped_resource(layout_workspace workspace, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        var name = Path.GetFileNameWithoutExtension(full);
+        var sources = Path.GetFullPath(Path.Combine(workspace.content_root, layout_workspace.sources_folder));
+        var built = Path.GetFullPath(Path.Combine(workspace.content_root, layout_workspace.layouts_folder));
+        var shipped = full.EndsWith(layout_workspace.source_extension, StringComparison.Ordinal) ? folder == sources : folder == built;
+        return shipped ? layout_workspace.layouts_folder + "/" + name : null;
     }
 
     // The source's build map when the source still builds exactly this layout; otherwise none, and problems name fields.

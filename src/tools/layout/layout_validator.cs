@@ -1,6 +1,7 @@
 using game.foundation;
 using game.model.layout;
 using game.tools.layout;
+using tools.balance;
 using point_type = game.model.layout.vehicle_desc.path_point_desc.point_type;
 
 namespace tools.layout;
@@ -25,6 +26,25 @@ public sealed class layout_validator
         var validator = new layout_validator(layout, map);
         validator.run();
         return validator.m_problems;
+    }
+
+    // Checks a layout against the balance rows of the stages whose restaurant uses it: a machine row per
+    // product, one add_table row per table opening that table's seats, room for every customer, staff and
+    // vehicles only where the layout has room. With the build map, a table's problem names its marker.
+    public static List<layout_problem> check_against_balance(restaurant_layout_config layout, IEnumerable<stage_rows> stages, layout_build_map? map = null)
+    {
+        var problems = new List<layout_problem>();
+        foreach (var rows in stages)
+        {
+            foreach (var problem in balance_layout_check.check(rows, layout))
+            {
+                var where = problem.table < 0 ? map?.editor?.describe() ?? "layout"
+                    : map != null && problem.table < map.tables.Count ? map.tables[problem.table].describe()
+                    : "tables[" + problem.table + "]";
+                problems.Add(new layout_problem(where, "balance " + problem.where + " " + problem.detail));
+            }
+        }
+        return problems;
     }
 
     private void run()
