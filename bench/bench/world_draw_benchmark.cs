@@ -10,17 +10,18 @@ using Raylib_cs;
 
 namespace bench;
 
-// One frame of the 3D world in a real window (Xvfb and software GL on CI): a restaurant-sized
-// floor of tiles, walls, counters with shiny food, machines with glass fronts, tables, a coin
-// fountain and 40 walking characters of 10 parts each, about 650 mesh renderers in all. Needs a
-// display. "--world [frames] [--screenshot PATH]" runs the quick probe instead of BenchmarkDotNet.
+// One frame of the 3D world in a real window (Xvfb and software GL on CI): the largest restaurant
+// (index 6) built from the shipped content with 40 posed characters. "--synthetic" draws a
+// hand-made scene of about 650 renderers instead (floor, walls, counters with shiny food, glass
+// fronts, a coin fountain, 40 walkers). Needs a display.
+// "--world [frames] [--synthetic] [--screenshot PATH]" runs the quick probe instead of BenchmarkDotNet.
 [MemoryDiagnoser]
 public class world_draw_benchmark
 {
     private scene? m_scene;
 
     [GlobalSetup]
-    public void setup() => m_scene = new scene();
+    public void setup() => m_scene = new scene(synthetic: false);
 
     [Benchmark]
     public void draw_one_frame_of_a_full_restaurant() => m_scene!.frame();
@@ -33,12 +34,14 @@ public class world_draw_benchmark
     {
         var frames = 600;
         string? screenshot = null;
+        var synthetic = false;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
+            else if (args[i] == "--synthetic") synthetic = true;
             else frames = int.Parse(args[i], CultureInfo.InvariantCulture);
         }
-        using var s = new scene();
+        using var s = new scene(synthetic);
         for (var i = 0; i < 120; i++) s.frame();
         var times = new double[frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -68,10 +71,18 @@ public class world_draw_benchmark
         private readonly Action m_draw;
         private string? m_screenshot;
 
-        public scene()
+        public scene(bool synthetic)
         {
-            m_rt = new runtime(new runtime_options { log = new engine_log(() => DateTime.UnixEpoch, new stderr_sink()), screen_width = 540, screen_height = 960 });
-            build();
+            var log = new engine_log(() => DateTime.UnixEpoch, new stderr_sink());
+            m_rt = new runtime(new runtime_options
+            {
+                log = log,
+                screen_width = 540,
+                screen_height = 960,
+                resources = synthetic ? null : new engine.resources.text_resources(engine.resources.content_locator.find(), log),
+            });
+            if (synthetic) build();
+            else game.scene.models.restaurant_model_builder.build_benchmark_scene(null);
             renderer_count = count_renderers();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
