@@ -11,8 +11,7 @@ public sealed class particle_system : behaviour
 {
     private world_particle[] m_particles = new world_particle[64];
     private int m_count;
-    private float m_emit_time;
-    private float m_rate_carry;
+    private particle_emission m_emission;
 
     // Setting it makes a new pool (keeping the particles that fit); do it while building the object.
     public int capacity
@@ -53,7 +52,7 @@ public sealed class particle_system : behaviour
     public Vector4 start_colour { get; set; } = Vector4.One;
     public Vector4 end_colour { get; set; } = Vector4.One;
 
-    public bool is_playing { get; private set; }
+    public bool is_playing => m_emission.is_playing;
     public int particle_count => m_count;
 
     // The live particles, for the renderer; valid until the next change to the system.
@@ -61,14 +60,12 @@ public sealed class particle_system : behaviour
 
     public void play()
     {
-        is_playing = true;
-        m_emit_time = 0f;
-        m_rate_carry = 0f;
+        m_emission.play();
         emit(burst_count);
     }
 
     // Ends the emission; live particles play out their lives.
-    public void stop() => is_playing = false;
+    public void stop() => m_emission.stop();
 
     public void clear() => m_count = 0;
 
@@ -126,17 +123,7 @@ public sealed class particle_system : behaviour
             p.colour = Vector4.Lerp(start_colour, end_colour, t);
             i++;
         }
-        if (!is_playing) return;
-        m_emit_time += dt;
-        if (duration > 0f && m_emit_time >= duration)
-        {
-            dt -= m_emit_time - duration;
-            is_playing = false;
-        }
-        m_rate_carry += Math.Max(0f, rate) * Math.Max(0f, dt);
-        var whole = (int)m_rate_carry;
-        m_rate_carry -= whole;
-        emit(whole);
+        emit(m_emission.step(dt, rate, duration));
     }
 
     protected internal override void on_enable()
@@ -147,7 +134,7 @@ public sealed class particle_system : behaviour
     // A hidden system shows nothing when it comes back, as a hidden effect has played out.
     protected internal override void on_disable()
     {
-        is_playing = false;
+        m_emission.stop();
         clear();
     }
 

@@ -12,8 +12,7 @@ public sealed class ui_particle_system : ui_element
 {
     private particle[] m_particles = new particle[128];
     private int m_count;
-    private float m_emit_time;
-    private float m_rate_carry;
+    private particle_emission m_emission;
     private string m_sprite_name = "";
     private sprite? m_sprite;
     private sprite_atlas? m_resolved_in;
@@ -77,19 +76,17 @@ public sealed class ui_particle_system : ui_element
     // Particles stay where they were emitted on the screen when the element moves.
     public bool world_space { get; set; }
 
-    public bool is_playing { get; private set; }
+    public bool is_playing => m_emission.is_playing;
     public int particle_count => m_count;
 
     public void play()
     {
-        is_playing = true;
-        m_emit_time = 0f;
-        m_rate_carry = 0f;
+        m_emission.play();
         emit(burst_count);
     }
 
     // Ends the emission; live particles play out their lives.
-    public void stop() => is_playing = false;
+    public void stop() => m_emission.stop();
 
     public void clear() => m_count = 0;
 
@@ -175,17 +172,7 @@ public sealed class ui_particle_system : ui_element
             p.colour = Vector4.Lerp(start_colour, end_colour, t);
             i++;
         }
-        if (!is_playing) return;
-        m_emit_time += dt;
-        if (duration > 0f && m_emit_time >= duration)
-        {
-            dt -= m_emit_time - duration;
-            is_playing = false;
-        }
-        m_rate_carry += Math.Max(0f, rate) * Math.Max(0f, dt);
-        var whole = (int)m_rate_carry;
-        m_rate_carry -= whole;
-        emit(whole);
+        emit(m_emission.step(dt, rate, duration));
     }
 
     protected internal override void on_enable()
