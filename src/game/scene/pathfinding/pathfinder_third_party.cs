@@ -1,0 +1,82 @@
+using game.foundation;
+using game.model.layout;
+
+namespace game.scene.pathfinding;
+
+// A grid search over the bounding box of an area's walkable cells.
+public sealed class pathfinder_third_party : pathfinder_interface
+{
+    public const int max_grid_size = 100;
+
+    private Grid? m_grid;
+    private math.int2 m_min_bound = new(int.MaxValue, int.MaxValue);
+    private math.int2 m_max_bound = new(int.MinValue, int.MinValue);
+    private readonly List<Point> m_points = new();
+
+    public Grid? grid => m_grid;
+    public math.int2 min_bound => m_min_bound;
+    public math.int2 max_bound => m_max_bound;
+
+    public override void initialize(area_desc area_desc, bool walk_on_customer_slot_positions, bool allow_walk_near_unwalkable)
+    {
+        ArgumentNullException.ThrowIfNull(area_desc);
+        var min = new math.int2(int.MaxValue, int.MaxValue);
+        var max = new math.int2(int.MinValue, int.MinValue);
+        foreach (var cell in area_desc.walkables)
+        {
+            min = new math.int2(Math.Min(min.x, cell.x), Math.Min(min.y, cell.y));
+            max = new math.int2(Math.Max(max.x, cell.x), Math.Max(max.y, cell.y));
+        }
+        m_min_bound = min;
+        m_max_bound = max;
+
+        // In 64 bits: an area without walkable cells leaves min above max and gives an empty grid.
+        var width = (int)Math.Clamp((long)max.x - min.x + 1, 0, max_grid_size);
+        var height = (int)Math.Clamp((long)max.y - min.y + 1, 0, max_grid_size);
+        var flags = new bool[width, height];
+        foreach (var cell in area_desc.walkables)
+        {
+            var x = cell.x - min.x;
+            var y = cell.y - min.y;
+            // Cells past the size limit stay outside the grid.
+            if (x < width && y < height) flags[x, y] = true;
+        }
+        if (!walk_on_customer_slot_positions)
+        {
+            foreach (var slot in area_desc.slots)
+            {
+                var x = (long)slot.customer_position.x - min.x;
+                var y = (long)slot.customer_position.y - min.y;
+                if (x >= 0 && x < width && y >= 0 && y < height) flags[x, y] = false;
+            }
+        }
+        m_grid = new Grid(width, height, flags, allow_walk_near_unwalkable);
+    }
+
+    public override List<math.int2> find_path(math.int2 from, math.int2 to)
+    {
+        var result = new List<math.int2>();
+        find_path(from, to, result);
+        return result;
+    }
+
+    public override void find_path(math.int2 from, math.int2 to, List<math.int2> result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        result.Clear();
+        if (m_grid == null) return;
+        if (!to_grid(from, out var start) || !to_grid(to, out var target)) return;
+        Pathfinding.FindPath(m_grid, start, target, m_points);
+        foreach (var p in m_points) result.Add(new math.int2(p.x + m_min_bound.x, p.y + m_min_bound.y));
+    }
+
+    // Cells far outside the box would overflow the subtraction; they simply lie off the grid.
+    private bool to_grid(math.int2 cell, out Point point)
+    {
+        var x = (long)cell.x - m_min_bound.x;
+        var y = (long)cell.y - m_min_bound.y;
+        var inside = x >= 0 && x < m_grid!.gridSizeX && y >= 0 && y < m_grid.gridSizeY;
+        point = inside ? new Point((int)x, (int)y) : default;
+        return inside;
+    }
+}

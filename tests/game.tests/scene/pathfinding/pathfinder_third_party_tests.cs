@@ -1,0 +1,131 @@
+using game.foundation;
+using game.model.layout;
+using game.scene.pathfinding;
+using game.tests.scene.models;
+
+namespace game.tests.scene.pathfinding;
+
+public sealed class pathfinder_third_party_tests
+{
+    // A 4 x 3 room whose corner is (-10, 5), with a customer place in the middle of its only gap.
+    //   y=7  . . . .
+    //   y=6  # c # .     c: customer cell (-9, 6)
+    //   y=5  . . . .
+    private static area_desc room()
+    {
+        var desc = new area_desc();
+        for (var x = -10; x <= -7; x++)
+            for (var y = 5; y <= 7; y++)
+                if (y != 6 || x == -9 || x == -7) desc.walkables.Add(new math.int2(x, y));
+        desc.slots.Add(new slot_desc { customer_position = new math.int2(-9, 6) });
+        return desc;
+    }
+
+    private static pathfinder_third_party finder(area_desc desc, bool walk_on_customers, bool allow_corner_cutting)
+    {
+        var f = new pathfinder_third_party();
+        f.initialize(desc, walk_on_customers, allow_corner_cutting);
+        return f;
+    }
+
+    private static math.int2[] cells(params (int x, int y)[] c) => c.Select(p => new math.int2(p.x, p.y)).ToArray();
+
+    [Fact]
+    public void the_grid_is_the_walkables_box_and_routes_come_back_in_area_cells()
+    {
+        var f = finder(room(), true, false);
+        Assert.Equal(new math.int2(-10, 5), f.min_bound);
+        Assert.Equal(new math.int2(-7, 7), f.max_bound);
+        Assert.Equal((4, 3), (f.grid!.gridSizeX, f.grid.gridSizeY));
+        Assert.Equal(cells((-9, 6), (-9, 7)), f.find_path(new math.int2(-9, 5), new math.int2(-9, 7)));
+    }
+
+    public static TheoryData<bool, math.int2[]> customer_cell_cases => new()
+    {
+        { true, cells((-9, 6), (-9, 7)) },
+        // Staff go round the customer through the far gap, without cutting its corners.
+        { false, cells((-8, 5), (-7, 5), (-7, 6), (-7, 7), (-8, 7), (-9, 7)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(customer_cell_cases))]
+    public void customer_cells_are_walkable_only_when_asked(bool walk_on_customers, math.int2[] expected)
+    {
+        var f = finder(room(), walk_on_customers, false);
+        Assert.Equal(expected, f.find_path(new math.int2(-9, 5), new math.int2(-9, 7)));
+    }
+
+    public static TheoryData<math.int2, math.int2> off_grid_cases => new()
+    {
+        { new math.int2(-9, 5), new math.int2(-6, 5) },
+        { new math.int2(-9, 5), new math.int2(-9, 4) },
+        { new math.int2(-11, 5), new math.int2(-9, 7) },
+        { new math.int2(-9, 5), new math.int2(int.MaxValue, int.MinValue) },
+        // Inside the box but not walkable.
+        { new math.int2(-9, 5), new math.int2(-10, 6) },
+    };
+
+    [Theory]
+    [MemberData(nameof(off_grid_cases))]
+    public void a_cell_off_the_grid_or_off_the_floor_has_no_route(math.int2 from, math.int2 to)
+    {
+        Assert.Empty(finder(room(), true, true).find_path(from, to));
+    }
+
+    [Fact]
+    public void the_grid_stops_at_a_hundred_cells_and_an_area_without_floor_has_none()
+    {
+        var wide = new area_desc();
+        for (var x = 0; x <= 150; x++) wide.walkables.Add(new math.int2(x, 3));
+        var f = finder(wide, true, false);
+        Assert.Equal((100, 1), (f.grid!.gridSizeX, f.grid.gridSizeY));
+        Assert.Equal(99, f.find_path(new math.int2(0, 3), new math.int2(99, 3)).Count);
+        Assert.Empty(f.find_path(new math.int2(0, 3), new math.int2(150, 3)));
+
+        var empty = finder(new area_desc(), false, false);
+        Assert.Equal((0, 0), (empty.grid!.gridSizeX, empty.grid.gridSizeY));
+        Assert.Empty(empty.find_path(new math.int2(0, 0), new math.int2(0, 0)));
+    }
+
+    [Fact]
+    public void the_list_filling_form_agrees_and_the_base_finder_finds_nothing()
+    {
+        var f = finder(room(), false, false);
+        var filled = new List<math.int2> { new(1, 1) };
+        f.find_path(new math.int2(-9, 5), new math.int2(-9, 7), filled);
+        Assert.Equal(f.find_path(new math.int2(-9, 5), new math.int2(-9, 7)), filled);
+
+        var none = new pathfinder_interface();
+        none.initialize(room(), true, true);
+        var first = none.find_path(new math.int2(-9, 5), new math.int2(-9, 7));
+        Assert.Empty(first);
+        Assert.NotSame(first, none.find_path(new math.int2(-9, 5), new math.int2(-9, 7)));
+        none.find_path(new math.int2(-9, 5), new math.int2(-9, 7), filled);
+        Assert.Empty(filled);
+    }
+
+    [Theory]
+    [MemberData(nameof(shipped_layouts.restaurants), MemberType = typeof(shipped_layouts))]
+    public void every_shipped_area_fits_the_grid_and_routes_as_the_plain_search(int restaurant)
+    {
+        var random = new Random(restaurant);
+        foreach (var area in shipped_layouts.layout(restaurant).areas)
+        {
+            if (area.walkables.Count == 0) continue;
+            foreach (var (customers, corners) in new[] { (true, true), (true, false), (false, false) })
+            {
+                var f = finder(area, customers, corners);
+                Assert.Equal(f.max_bound.x - f.min_bound.x + 1, f.grid!.gridSizeX);
+                Assert.Equal(f.max_bound.y - f.min_bound.y + 1, f.grid.gridSizeY);
+                for (var i = 0; i < 40; i++)
+                {
+                    var from = area.walkables[random.Next(area.walkables.Count)];
+                    var to = area.walkables[random.Next(area.walkables.Count)];
+                    var expected = grids.reference_path(f.grid, new Point(from.x - f.min_bound.x, from.y - f.min_bound.y), new Point(to.x - f.min_bound.x, to.y - f.min_bound.y))
+                        .Select(p => new math.int2(p.x + f.min_bound.x, p.y + f.min_bound.y));
+                    Assert.Equal(expected, f.find_path(from, to));
+                }
+            }
+        }
+    }
+}
