@@ -1,0 +1,12 @@
+using game.foundation;
+using game.model.layout;
+
+namespace game.scene.selection;
+
+// A machine not bought yet, at the machine's cell.
+public sealed class machine_to_buy_selection_proxy : machine_selection_proxy_base
+{
+    public machine_to_buy_selection_proxy(area_desc area, machine_desc machine, math.int2 grid_position) : base(area, machine, grid_position)
+    {
+    }
+}

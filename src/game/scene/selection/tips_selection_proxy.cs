@@ -1,0 +1,16 @@
+using game.foundation;
+using restaurant_t = game.scene.restaurant.restaurant;
+
+namespace game.scene.selection;
+
+// A tip pile waiting to be collected.
+public sealed class tips_selection_proxy : selection_proxy
+{
+    public restaurant_t.tips_slot m_tips_slot;
+
+    public tips_selection_proxy(restaurant_t.tips_slot tips_slot, math.int2 grid_position) : base(grid_position)
+    {
+        ArgumentNullException.ThrowIfNull(tips_slot);
+        m_tips_slot = tips_slot;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using engine;
+using engine.rendering;
+using engine.tweens;
+using game.foundation;
+using game.model;
+using game.model.assets;
+using game.model.layout;
+using game.model.save;
+using game.scene;
+using game.scene.economy;
+using game.scene.models;
+
+namespace game.ui.machines;
+
+using engine_camera = engine.rendering.camera;
+
+// The scene view of one machine: locked until it is bought, unlocked from its first level on, with a
+// short pulse when it is selected.
+public sealed class machine_controller : behaviour, tickable_interface
+{
+    public const float select_scale_z = 1.3f;
+    public const float select_half_seconds = 0.1f;
+
+    // Shows the product's icon colour on the machine's sign.
+    public mesh_renderer? m_icon_renderer;
+    // Exactly one of these two is active: the locked look while the level is 0.
+    public scene_object? m_locked_object;
+    public scene_object? m_unlocked_objects_holder;
+    // The world point above which the purchase badge sits.
+    public scene_object? m_notification_point;
+    // Where the area puts the product's model.
+    public scene_object? m_product_holder;
+    public tween_sequence? m_select_sequence;
+    public bool m_is_selected;
+    public engine_camera? m_camera;
+    public machine_desc? m_machine_desc;
+    public area_desc? m_area_desc;
+
+    private main? m_world;
+
+    public bool is_locked => m_locked_object?.active_self ?? false;
+
+    // Called once by the area right after it made the view; the set is the area's. The view is ticked
+    // by the scene root when there is one (a restaurant built without a scene root has none).
+    public void initialize(subscriptions set, logic2 logic, main? world, engine_camera? cam, product_config? product, area_desc area, machine_desc desc)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        ArgumentNullException.ThrowIfNull(logic);
+        ArgumentNullException.ThrowIfNull(area);
+        ArgumentNullException.ThrowIfNull(desc);
+        if (product != null && product.icon.Length > 0 && m_icon_renderer != null)
+            m_icon_renderer.colour = model_colors.of(product.product_prefab.color);
+
+        m_area_desc = area;
+        m_machine_desc = desc;
+        show_locked(true);
+
+        var area_record = find_area_record(area.index);
+        // Without a record of its area the view stays locked, unticked and without a badge.
+        if (area_record == null) return;
+
+        var level = find_machine_record(area_record, desc.id)?.level ?? 0;
+        m_world = world;
+        world?.add_tickable(this);
+        show_locked(level == 0);
+        m_camera = cam;
+
+        logic.on_machine_level_increase.subscribe(set, on_machine_level_increase_handler);
+    }
+
+    // The scene root ticks every registered view; a machine view has nothing to do per frame.
+    public void tick(float delta_time)
+    {
+    }
+
+    public void on_selected(main? world)
+    {
+        m_is_selected = true;
+        var tweens = runtime.tweens;
+        m_select_sequence = tweens.sequence(game_object)
+            .append(tweens.scale(game_object, new Vector3(1f, 1f, select_scale_z), select_half_seconds))
+            .append(tweens.scale(game_object, Vector3.One, select_half_seconds));
+    }
+
+    public void on_deselected(main? world) => m_is_selected = false;
+
+    protected override void start() => m_select_sequence ??= runtime.tweens.sequence(game_object);
+
+    // The scene root never drops its tickables; a view that goes with its restaurant leaves on its own.
+    protected override void on_destroy()
+    {
+        m_world?.remove_tickable(this);
+        m_world = null;
+    }
+
+    private void on_machine_level_increase_handler(logic2.machine_entity_level_increase e)
+    {
+        if (m_machine_desc == null || m_area_desc == null) return;
+        if (e.m_machine_desc.id != m_machine_desc.id || e.m_area_desc.index != m_area_desc.index) return;
+        show_locked(e.m_level == 0);
+    }
+
+    private void show_locked(bool locked)
+    {
+        m_locked_object?.set_active(locked);
+        m_unlocked_objects_holder?.set_active(!locked);
+    }
+
+    private static area_save_data? find_area_record(int index)
+    {
+        var areas = application.instance.data.restaurant_save_data.areas;
+        for (var i = 0; i < areas.Count; i++)
+            if (areas[i].index == index) return areas[i];
+        return null;
+    }
+
+    // Looked up quietly: a machine not bought yet simply has no record.
+    private static machine_save_data? find_machine_record(area_save_data area, int id)
+    {
+        for (var i = 0; i < area.machines.Count; i++)
+            if (area.machines[i].index == id) return area.machines[i];
+        return null;
+    }
+}
