@@ -1,6 +1,7 @@
 using engine;
 using engine.ui;
 using game.ui;
+using game.model.assets;
 using game.ui.sprites;
 using engine.hosting;
 using engine.logging;
@@ -59,6 +60,7 @@ public static class app
             preferences = preferences,
             resources = content,
             data_path = folders.device,
+            network_enabled = !options.offline,
             platform = new recorded_platform { system_language = locale_language.from_environment(Environment.GetEnvironmentVariable) },
             utc_clock = options.headless ? c => new stepped_clock(headless_start_utc, c) : _ => new system_clock(),
         });
@@ -67,14 +69,17 @@ public static class app
         if (content != null)
         {
             var ui = ui_system.install(rt, engine.ui.text.font_library.shipped(content.content_root));
-            if (!options.headless) ui.atlas = game_sprites.build();
+            if (!options.headless) ui.atlas = game_sprites.build(content_registry.current.get<world_config>(content_paths.world));
         }
         // The sound manager before the save: loading the save binds the music setting to it.
         sounder2.create();
         var game = application.instance;
         game.first_time_initialize();
         game.initialize_save_data();
-        rt.scenes.load(scenes.first_scene_for(options));
+        if (options.stage_preset is { } preset) stage_preset.apply(game.data, preset);
+        var first = scenes.first_scene_for(options);
+        rt.scenes.load(first);
+        var driver = first == scenes.first_scene ? game_run_driver.attach(rt, options.autoplay) : null;
 
         var limits = new run_limits(options.frames, options.seconds);
         frame_stats stats;
@@ -105,7 +110,7 @@ public static class app
 
         game.save();
         preferences.save();
-        if (options.report != null) run_report.write(options.report, run_report.build(rt, stats));
+        if (options.report != null) run_report.write(options.report, run_report.build(rt, stats, driver));
         return 0;
     }
 

@@ -16,7 +16,17 @@ public sealed class command_line
           --frames N         stop after N frames, save and exit 0
           --seconds S        stop after S game seconds, save and exit 0
           --screenshot PATH  window: write a PNG of the last frame
-          --report PATH      write a JSON summary of the run at exit
+          --report PATH      write a JSON summary of the run at exit: frames, game and wall seconds,
+                             frame time mean and p99, coins, gems, units served, orders closed,
+                             customers and vehicles served, tips collected, saves, errors logged,
+                             city and restaurant
+          --autoplay         a bot plays: it opens the restaurant, taps gifts and tips and buys the
+                             cheapest affordable machine or upgrade every second
+          --offline          the network switch off: the online services never connect
+
+        Developer options:
+          --kernel-demo      the engine's demo scene in place of the game
+          --stage-preset R   start in restaurant R (0 to 6, first city) with everything bought
           --ui-gallery [N]   a developer screen of widgets and button states (page 1 or 2) or windows (page 3)
           --view-layout R    a developer view of restaurant R's layout (0 to 6, first city) built as the game draws it
           --help             this text
@@ -34,6 +44,11 @@ public sealed class command_line
     public bool help { get; private set; }
     public bool ui_gallery { get; private set; }
     public int ui_gallery_page { get; private set; } = 1;
+    public bool autoplay { get; private set; }
+    public bool offline { get; private set; }
+    public bool kernel_demo { get; private set; }
+    // The restaurant to start in fully bought; null for the saved game as it is.
+    public int? stage_preset { get; private set; }
     // The restaurant whose layout the viewer shows; null when the viewer is not asked for.
     public int? view_layout { get; private set; }
 
@@ -80,6 +95,18 @@ public sealed class command_line
                     c.ui_gallery = true;
                     if (i + 1 < args.Count && args[i + 1] is "1" or "2" or "3") c.ui_gallery_page = args[++i][0] - '0';
                     break;
+                case "--autoplay":
+                    c.autoplay = true;
+                    break;
+                case "--offline":
+                    c.offline = true;
+                    break;
+                case "--kernel-demo":
+                    c.kernel_demo = true;
+                    break;
+                case "--stage-preset":
+                    c.stage_preset = restaurant_index(value(args, ref i, a), a);
+                    break;
                 case "--view-layout":
                     c.view_layout = restaurant_index(value(args, ref i, a), a);
                     break;
@@ -87,7 +114,9 @@ public sealed class command_line
                     throw new usage_error($"unknown option '{a}' (see --help)");
             }
         }
-        if (c.ui_gallery && c.view_layout != null) throw new usage_error("--ui-gallery and --view-layout show different screens; pick one");
+        var screens = (c.ui_gallery ? 1 : 0) + (c.view_layout != null ? 1 : 0) + (c.kernel_demo ? 1 : 0);
+        if (screens > 1) throw new usage_error("--ui-gallery, --view-layout and --kernel-demo show different screens; pick one");
+        if (screens > 0 && (c.autoplay || c.stage_preset != null)) throw new usage_error("--autoplay and --stage-preset play the game scene; leave out the developer screen");
         if (c.headless && c.screenshot != null) throw new usage_error("--screenshot needs the window; leave out --headless");
         if (c.headless && c.frames == 0 && c.seconds == 0) throw new usage_error("--headless needs --frames or --seconds");
         return c;

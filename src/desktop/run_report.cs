@@ -9,7 +9,8 @@ namespace desktop;
 // The JSON summary of a run; every figure but the wall-clock ones repeats for the same seed and input.
 public static class run_report
 {
-    public static string build(runtime rt, frame_stats stats)
+    // The service figures come from the game scene's driver; other scenes report them as 0.
+    public static string build(runtime rt, frame_stats stats, game_run_driver? driver = null)
     {
         var b = new StringBuilder();
         b.Append("{\n");
@@ -24,6 +25,21 @@ public static class run_report
             var restaurant = game.data.restaurant_save_data;
             field(b, "coins", number(restaurant.coins.data));
             field(b, "gems", number(game.data.currency_save_data.gems.data));
+        }
+        var served = driver?.counters;
+        field(b, "units_served", (served?.units_served ?? 0).ToString(CultureInfo.InvariantCulture));
+        field(b, "orders_closed", (served?.orders_closed ?? 0).ToString(CultureInfo.InvariantCulture));
+        field(b, "customers_served", (served?.customers_served ?? 0).ToString(CultureInfo.InvariantCulture));
+        field(b, "vehicles_served", (served?.vehicles_served ?? 0).ToString(CultureInfo.InvariantCulture));
+        field(b, "tips_collected", (driver?.tips_collected ?? 0).ToString(CultureInfo.InvariantCulture));
+        if (driver is { autoplay: true })
+        {
+            field(b, "purchases", driver.purchases.ToString(CultureInfo.InvariantCulture));
+            field(b, "stalls_logged", driver.stalls_logged.ToString(CultureInfo.InvariantCulture));
+        }
+        if (game.has_data)
+        {
+            var restaurant = game.data.restaurant_save_data;
             field(b, "city", restaurant.city_index.ToString(CultureInfo.InvariantCulture));
             field(b, "restaurant", restaurant.restaurant_index.ToString(CultureInfo.InvariantCulture));
         }

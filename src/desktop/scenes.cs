@@ -5,11 +5,12 @@ namespace desktop;
 // The scenes this executable can load.
 public static class scenes
 {
-    public const string first_scene = demo.kernel_demo_scene.name;
+    public const string first_scene = game.scene.game_scene.name;
 
     // The scene the command line asks for: a developer screen, or the first scene.
     public static string first_scene_for(command_line options)
     {
+        if (options.kernel_demo) return demo.kernel_demo_scene.name;
         if (options.view_layout is { } r) return demo.layout_viewer_scene.name(r);
         if (options.ui_gallery)
         {
@@ -25,6 +26,7 @@ public static class scenes
 
     public static void register_all(runtime rt)
     {
+        rt.scenes.register(game.scene.game_scene.name, game.scene.game_scene.build);
         rt.scenes.register(demo.kernel_demo_scene.name, demo.kernel_demo_scene.build);
         rt.scenes.register(demo.ui_gallery_scene.name, demo.ui_gallery_scene.build);
         rt.scenes.register(demo.ui_gallery_scene.controls_name, demo.ui_gallery_scene.build_controls);

@@ -61,18 +61,26 @@ public sealed class window_host : engine_host_interface
         var stats = new frame_stats();
         var wall = Stopwatch.StartNew();
         var drawn_any = false;
-        var ever_focused = false;
+        var presence = new app_presence(rt);
+        var had_keyboard_focus = true;
         try
         {
             while (!Raylib.WindowShouldClose() && !rt.platform.quit_requested && !(drawn_any && limits.reached(rt)))
             {
+                // Only minimising sends the game away; a visible window without the keyboard keeps
+                // playing, though a touch held across the switch ends.
+                var keyboard_focus = Raylib.IsWindowFocused();
+                if (had_keyboard_focus && !keyboard_focus) rt.input.cancel();
+                had_keyboard_focus = keyboard_focus;
+                if (!presence.frame(Raylib.IsWindowMinimized()))
+                {
+                    // Away: events are still polled (to notice the restore) at the frame rate, nothing is stepped.
+                    Raylib.BeginDrawing();
+                    Raylib.EndDrawing();
+                    continue;
+                }
                 rt.screen_width = Raylib.GetScreenWidth();
                 rt.screen_height = Raylib.GetScreenHeight();
-                // A window that never had focus (a display without a window manager) counts as focused.
-                var focused = Raylib.IsWindowFocused();
-                if (focused) ever_focused = true;
-                rt.set_focus(focused || !ever_focused);
-                rt.set_pause(Raylib.IsWindowMinimized());
                 var dt = Raylib.GetFrameTime();
                 stats.begin_frame();
                 Raylib.BeginDrawing();
@@ -83,6 +91,8 @@ public sealed class window_host : engine_host_interface
                 Raylib.EndDrawing();
                 drawn_any = true;
             }
+            // Closing is going away too: the stamps are written before the exit save.
+            presence.leave();
         }
         finally
         {

@@ -43,6 +43,7 @@ public sealed class runtime
         preferences = options.preferences ?? new memory_preferences();
         resources = options.resources;
         data_path = options.data_path;
+        network_enabled = options.network_enabled;
         screen_width = options.screen_width;
         screen_height = options.screen_height;
         s_current = this;
@@ -70,6 +71,8 @@ public sealed class runtime
     public text_resources? resources { get; set; }
     // The application's data folder; null where a run has none.
     public string? data_path { get; }
+    // Read by the online services before they connect anywhere.
+    public bool network_enabled { get; }
     public scene_manager scenes { get; }
     public routine_scheduler routines { get; }
     public tween_manager tweens { get; }

@@ -19,6 +19,8 @@ public sealed class runtime_options
     public text_resources? resources { get; init; }
     // Where the application keeps its own files (the device profile folder); null where a run has none.
     public string? data_path { get; init; }
+    // The network switch: off, the online services stay offline and never reach out.
+    public bool network_enabled { get; init; } = true;
     public int screen_width { get; init; } = 540;
     public int screen_height { get; init; } = 960;
 }

@@ -65,11 +65,11 @@ public sealed class executable : IDisposable
     }
 
     // Runs the window for some frames and reads back the screenshot of the last one.
-    public (engine.resources.texture_2d image, string stderr) screenshot(int frames, string name)
+    public (engine.resources.texture_2d image, string stderr) screenshot(int frames, string name, params string[] extra)
     {
         var shot = Path.Combine(data_dir, name + ".png");
-        var (code, _, stderr) = run("--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot,
-            "--data-dir", Path.Combine(data_dir, "data-" + name));
+        var (code, _, stderr) = run([.. extra, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot,
+            "--data-dir", Path.Combine(data_dir, "data-" + name)]);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         return (engine.resources.png_decoder.decode(File.ReadAllBytes(shot)), stderr);
     }

@@ -20,9 +20,9 @@ public sealed class executable_tests : IDisposable
         Assert.Equal(a, b);
         Assert.Equal("600", a["frames"]);
         Assert.Equal("0", a["exceptions_logged"]);
-        // The table loads log their progress at error level; any other error line is a fault.
+        // The table loads and the game start log their progress at error level; any other error line is a fault.
         Assert.Equal(m_error_lines.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), a["errors_logged"]);
-        Assert.All(m_error_lines, line => Assert.Matches(@" ERROR (SET LANGUAGE: |LOAD LANGUAGE: |load_language time )", line));
+        Assert.All(m_error_lines, line => Assert.Matches(@" ERROR (SET LANGUAGE: |LOAD LANGUAGE: |load_language time |main 1$)", line.TrimEnd()));
     }
 
     private readonly List<string> m_error_lines = new();
@@ -35,6 +35,9 @@ public sealed class executable_tests : IDisposable
         { new[] { "--fixed-dt", "-1", "--headless", "--frames", "5" }, "--fixed-dt" },
         { new[] { "--headless" }, "--frames or --seconds" },
         { new[] { "--profile", "../evil" }, "--profile" },
+        { new[] { "--stage-preset", "7" }, "--stage-preset" },
+        { new[] { "--kernel-demo", "--ui-gallery" }, "pick one" },
+        { new[] { "--kernel-demo", "--autoplay" }, "--autoplay" },
     };
 
     [Theory]
@@ -51,7 +54,7 @@ public sealed class executable_tests : IDisposable
     {
         var (code, stdout, _) = m_game.run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--profile", "--seed", "--headless", "--fixed-dt", "--frames", "--seconds", "--screenshot", "--report", "--ui-gallery", "--help" })
+        foreach (var option in new[] { "--data-dir", "--profile", "--seed", "--headless", "--fixed-dt", "--frames", "--seconds", "--screenshot", "--report", "--autoplay", "--offline", "--kernel-demo", "--stage-preset", "--ui-gallery", "--help" })
             Assert.Contains(option, stdout, StringComparison.Ordinal);
     }
 

@@ -2,7 +2,7 @@ using engine.resources;
 
 namespace window.tests;
 
-// The start screen shows one greeting per language; every one must be drawn in the shipped font.
+// The demo screen shows one greeting per language; every one must be drawn in the shipped font.
 public sealed class language_card_tests : IDisposable
 {
     private readonly executable m_game = new();
@@ -10,7 +10,7 @@ public sealed class language_card_tests : IDisposable
     [window_fact]
     public void every_language_line_is_drawn_with_glyphs_the_font_has()
     {
-        var (image, stderr) = m_game.screenshot(30, "languages");
+        var (image, stderr) = m_game.screenshot(30, "languages", "--kernel-demo");
         Assert.Contains("font DejaVuSans.ttf:", stderr);
         Assert.DoesNotContain("has no glyph", stderr);
 

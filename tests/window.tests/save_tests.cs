@@ -4,6 +4,7 @@ using System.Text.Json;
 namespace window.tests;
 
 // The save as the executable keeps it: loaded or created at start, written as the game goes, never lost.
+// The demo scene earns from the first frame, so these need no player to open a restaurant.
 public sealed class save_tests : IDisposable
 {
     private readonly executable m_game = new();
@@ -28,7 +29,7 @@ public sealed class save_tests : IDisposable
 
     private (int code, string stderr) run_headless(string root, int frames)
     {
-        var (code, _, stderr) = m_game.run("--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", root);
+        var (code, _, stderr) = m_game.run("--headless", "--kernel-demo", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", root);
         return (code, stderr);
     }
 
@@ -92,7 +93,7 @@ public sealed class save_tests : IDisposable
         for (var i = 0; i < kills; i++)
         {
             var before = File.Exists(prefs_file(root)) ? File.GetLastWriteTimeUtc(prefs_file(root)) : DateTime.MinValue;
-            using var game = m_game.start("--headless", "--frames", "100000000", "--data-dir", root);
+            using var game = m_game.start("--headless", "--kernel-demo", "--frames", "100000000", "--data-dir", root);
             // wait for this run's first save, then kill at a random moment while it goes on saving
             var wait = Stopwatch.StartNew();
             while ((!File.Exists(prefs_file(root)) || File.GetLastWriteTimeUtc(prefs_file(root)) == before) && wait.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(2);
@@ -122,7 +123,7 @@ public sealed class save_tests : IDisposable
         var shot = Path.Combine(m_game.data_dir, "purse.png");
         var report = Path.Combine(m_game.data_dir, "purse.json");
 
-        var (code, _, stderr) = m_game.run("--frames", "30", "--screenshot", shot, "--report", report, "--data-dir", root);
+        var (code, _, stderr) = m_game.run("--kernel-demo", "--frames", "30", "--screenshot", shot, "--report", report, "--data-dir", root);
 
         Assert.True(code == 0, stderr);
         using (var summary = JsonDocument.Parse(File.ReadAllText(report)))

@@ -45,13 +45,17 @@ public sealed class audio_system
         var frame = m_runtime.clock.frame_count;
         if (frame == m_updated_frame) return;
         m_updated_frame = frame;
-        if (m_runtime.is_paused != m_paused)
-        {
-            m_paused = m_runtime.is_paused;
-            if (m_paused) m_device.pause_all();
-            else m_device.resume_all();
-        }
+        apply_pause();
         m_device.update();
+    }
+
+    // Follows the runtime's pause at once; a host that stops stepping frames calls it itself.
+    public void apply_pause()
+    {
+        if (m_runtime.is_paused == m_paused) return;
+        m_paused = m_runtime.is_paused;
+        if (m_paused) m_device.pause_all();
+        else m_device.resume_all();
     }
 
     // Closes the device (at window close) and goes on silently.

@@ -15,18 +15,28 @@ public sealed class headless_host : engine_host_interface
 
     public float fixed_dt => m_fixed_dt;
 
+    // A scripted minimise: asked once per loop pass (counting from 0) whether the window is
+    // minimised during it. Minimised passes step no frame, so the script must give the window back.
+    public Func<long, bool>? minimised_at { get; set; }
+
     public frame_stats run(runtime rt, run_limits limits)
     {
         if (limits.max_frames <= 0 && limits.max_game_seconds <= 0 && !rt.platform.quit_requested)
             throw new ArgumentException("a headless run needs a frame or time limit", nameof(limits));
         var stats = new frame_stats();
         var wall = Stopwatch.StartNew();
+        var presence = new app_presence(rt);
+        long pass = 0;
         while (!limits.reached(rt) && !rt.platform.quit_requested)
         {
+            var minimised = minimised_at?.Invoke(pass++) ?? false;
+            if (!presence.frame(minimised)) continue;
             stats.begin_frame();
             rt.step(m_fixed_dt);
             stats.end_frame();
         }
+        // Ending the run is closing the app: it goes away first, so the exit save holds the stamps.
+        presence.leave();
         stats.wall_seconds = wall.Elapsed.TotalSeconds;
         return stats;
     }

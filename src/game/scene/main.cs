@@ -1,7 +1,13 @@
 using engine;
+using engine.routines;
 using game.foundation;
+using game.scene.camera;
+using game.scene.economy;
+using game.scene.restaurant;
+using game.scene.seams;
 using game.ui;
 using game.ui.popups;
+using restaurant_t = game.scene.restaurant.restaurant;
 
 namespace game.scene;
 
@@ -17,6 +23,16 @@ public sealed partial class main : behaviour
     public readonly empty_stream m_on_new_equipment_items_added = new();
     public readonly List<tickable_interface> m_tickable_list = new();
     public bool m_focused;
+
+    // Every build replaces these; the placeholder economy only stands until the first build.
+    public logic2 m_logic = new();
+    public restaurant_t? m_restaurant;
+    public restaurant_scene? m_restaurant_scene;
+    public camera_controller? m_camera_controller;
+    public readonly helpers.game_object_list m_ui_objects = new();
+    public scene_object? m_restaurant_ui;
+    public routine? m_ui_tick_coroutine;
+    public scene_services m_services = new();
 
     public readonly react_variable<bool> m_is_upgrades_popup_shown = new(false);
     public readonly react_variable<bool> m_is_renovation_popup_shown = new(false);

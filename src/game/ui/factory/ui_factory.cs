@@ -7,6 +7,7 @@ using game.model.layout;
 using game.scene.views;
 using game.ui.overlays;
 using game.ui.popups;
+using game.ui.restaurant_change;
 using game.ui.settings;
 using game.ui.world;
 
@@ -58,11 +59,14 @@ public sealed class ui_factory : behaviour
 
     public scene_object create_rate_app_popup() => make(asset.rate_app_popup, m_screen_space_popups_holder);
 
-    public scene_object create_open_restaurant_popup() => make(asset.open_restaurant_popup, m_screen_space_popups_holder);
+    public open_restaurant_popup create_open_restaurant_popup() =>
+        make<open_restaurant_popup>(asset.open_restaurant_popup, m_screen_space_popups_holder);
 
-    public scene_object create_migrating_loading_screen() => make(asset.migrating_loading_screen, m_screen_space_popups_holder);
+    public migrating_loading_screen create_migrating_loading_screen() =>
+        make<migrating_loading_screen>(asset.migrating_loading_screen, m_screen_space_popups_holder);
 
-    public scene_object create_renovating_loading_screen() => make(asset.renovating_loading_screen, m_screen_space_popups_holder);
+    public renovating_loading_screen create_renovating_loading_screen() =>
+        make<renovating_loading_screen>(asset.renovating_loading_screen, m_screen_space_popups_holder);
 
     public scene_object create_offline_earnings_popup() => make(asset.offline_earnings_popup, m_screen_space_popups_holder);
 

@@ -3,6 +3,7 @@ using engine.templates;
 using game.scene.views;
 using game.ui.overlays;
 using game.ui.popups;
+using game.ui.restaurant_change;
 using game.ui.settings;
 using game.ui.world;
 
@@ -23,6 +24,9 @@ public static class ui_templates
         add(registry, asset.message_popup, static p => message_popup.build(p).game_object);
         add(registry, asset.fence_controller, static p => fence_controller.build(p).game_object);
         add(registry, asset.enter_tint_controller, static p => enter_tint_controller.build(p).game_object);
+        add(registry, asset.open_restaurant_popup, static p => open_restaurant_popup.build(p).game_object);
+        add(registry, asset.renovating_loading_screen, static p => renovating_loading_screen.build(p).game_object);
+        add(registry, asset.migrating_loading_screen, static p => migrating_loading_screen.build(p).game_object);
     }
 
     private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)

@@ -1,0 +1,89 @@
+using engine;
+using game.scene;
+using game.scene.autoplay;
+using game.ui;
+using game.ui.factory;
+using game.ui.restaurant_change;
+using restaurant_t = game.scene.restaurant.restaurant;
+
+namespace desktop;
+
+// Rides along with the game scene for the command line: it hooks the report's counters (and, with
+// --autoplay, the bot and the stall detector) onto the scene root's tick list once a restaurant is
+// built, and again after every restaurant change; the bot's own player also opens each new
+// restaurant by tapping the dialog's button.
+public sealed class game_run_driver : behaviour
+{
+    private readonly service_counters m_counters = new();
+    private restaurant_t? m_watched;
+    private autoplay_bot? m_bot;
+    private stall_detector? m_detector;
+    private int m_tips_before;
+    private long m_stalls_before;
+    private int m_purchases_before;
+    private double m_since_tap;
+
+    public bool autoplay { get; set; }
+    public service_counters counters => m_counters;
+    public int tips_collected => m_tips_before + (m_bot?.tips_collected ?? 0);
+    public long stalls_logged => m_stalls_before + (m_detector?.stalls_logged ?? 0);
+    public int purchases => m_purchases_before + (m_bot?.purchases ?? 0);
+
+    public static game_run_driver attach(runtime rt, bool autoplay)
+    {
+        var d = new scene_object(rt, "game_run_driver").add_behaviour<game_run_driver>();
+        d.autoplay = autoplay;
+        return d;
+    }
+
+    protected override void update()
+    {
+        var root = main.instance_or_null;
+        var restaurant = root?.m_restaurant;
+        if (root == null || restaurant == null) return;
+        if (!ReferenceEquals(restaurant, m_watched)) follow(root, restaurant);
+        if (!autoplay) return;
+        m_since_tap += runtime.clock.delta_time;
+        if (m_since_tap < autoplay_bot.period_seconds) return;
+        m_since_tap = 0;
+        tap_open_restaurant();
+    }
+
+    private void follow(main root, restaurant_t restaurant)
+    {
+        if (m_watched == null) root.add_tickable(m_counters);
+        m_watched = restaurant;
+        m_counters.watch(restaurant);
+        if (!autoplay) return;
+        if (m_bot != null)
+        {
+            root.remove_tickable(m_bot);
+            m_tips_before += m_bot.tips_collected;
+            m_purchases_before += m_bot.purchases;
+        }
+        if (m_detector != null)
+        {
+            root.remove_tickable(m_detector);
+            m_stalls_before += m_detector.stalls_logged;
+        }
+        m_bot = new autoplay_bot(restaurant);
+        m_detector = new stall_detector(restaurant);
+        root.add_tickable(m_bot);
+        root.add_tickable(m_detector);
+    }
+
+    // The dialog waits for a player; the bot is one.
+    private static void tap_open_restaurant()
+    {
+        var holder = ui_factory.instance_or_null?.m_screen_space_popups_holder?.game_object;
+        if (holder == null) return;
+        foreach (var child in holder.children)
+        {
+            if (child.is_destroyed || !child.active_in_hierarchy) continue;
+            var button = child.get_behaviour<open_restaurant_popup>()?.m_open_button;
+            if (button == null || !button.interactable) continue;
+            button.m_click_event.invoke(ui_button.click_type.normal);
+            return;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace game.scene.seams;
+
+// The install-attribution calls the scene root makes.
+public interface attribution_interface
+{
+    void update_session_ab_test(string name, string group);
+
+    void on_city_unlocked(int city);
+}

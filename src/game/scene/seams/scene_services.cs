@@ -1,0 +1,15 @@
+namespace game.scene.seams;
+
+// The later features the scene root's start, frame and focus steps call into, each with a headless
+// default; the game and tests put their own in before the scene root starts.
+public sealed class scene_services
+{
+    public game_ui_interface game_ui = new no_game_ui();
+    public offline_earnings_popup_interface offline_earnings_popup = new collecting_offline_earnings_popup();
+    public rate_prompt_interface rate_prompt = new declining_rate_prompt();
+    public ads_interface ads = new no_ads();
+    public local_notifications_interface local_notifications = new no_local_notifications();
+    public attribution_interface attribution = new silent_attribution();
+    public analytics_focus_interface analytics_focus = new silent_analytics_focus();
+    public boot_screen_interface boot_screen = new no_boot_screen();
+}

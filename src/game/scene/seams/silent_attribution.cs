@@ -1,0 +1,13 @@
+namespace game.scene.seams;
+
+// Not installed from a store, or attribution switched off: nothing is recorded.
+public sealed class silent_attribution : attribution_interface
+{
+    public void update_session_ab_test(string name, string group)
+    {
+    }
+
+    public void on_city_unlocked(int city)
+    {
+    }
+}
