@@ -51,7 +51,6 @@ public sealed class game_run_driver : behaviour
 
     private void follow(main root, restaurant_t restaurant)
     {
-        if (m_watched == null) root.add_tickable(m_counters);
         m_watched = restaurant;
         m_counters.watch(restaurant);
         if (!autoplay) return;

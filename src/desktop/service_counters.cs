@@ -4,18 +4,15 @@ using restaurant_t = game.scene.restaurant.restaurant;
 
 namespace desktop;
 
-// Counts what the restaurant serves, for the run report, by watching its open orders from tick to
-// tick: a unit is served when an order's count goes down, an order is closed when it leaves the
-// list with nothing left, and its owner (a walking customer or a vehicle) was served with it. A
+// Counts what the restaurant serves, for the run report, from its served-unit events: an order is
+// closed with its last unit, and its owner (a walking customer or a vehicle) is served with it. A
 // vehicle counts once, when the last of its orders closes.
-public sealed class service_counters : tickable_interface
+public sealed class service_counters
 {
-    private readonly List<customer_order> m_seen_orders = new();
-    private readonly List<int> m_seen_amounts = new();
-    // The walking customer or vehicle behind each seen order; null when neither claims it.
-    private readonly List<object?> m_seen_owners = new();
-    private readonly List<vehicle> m_closing_vehicles = new();
+    private readonly Action<customer_order> m_on_unit_served;
     private restaurant_t? m_restaurant;
+
+    public service_counters() => m_on_unit_served = on_unit_served;
 
     public long units_served { get; private set; }
     public long orders_closed { get; private set; }
@@ -26,55 +23,32 @@ public sealed class service_counters : tickable_interface
     public void watch(restaurant_t restaurant)
     {
         ArgumentNullException.ThrowIfNull(restaurant);
+        m_restaurant?.on_unit_served.detach(m_on_unit_served);
         m_restaurant = restaurant;
-        m_seen_orders.Clear();
-        m_seen_amounts.Clear();
-        m_seen_owners.Clear();
-        remember();
+        restaurant.on_unit_served.attach(m_on_unit_served);
     }
 
-    public void tick(float delta_time)
+    private void on_unit_served(customer_order order)
     {
-        if (m_restaurant == null) return;
-        var orders = m_restaurant.m_orders;
-        m_closing_vehicles.Clear();
-        for (var i = 0; i < m_seen_orders.Count; i++)
+        units_served++;
+        if (order.amount > 0) return;
+        orders_closed++;
+        switch (owner_of(order))
         {
-            var order = m_seen_orders[i];
-            var left = order.amount;
-            if (left < m_seen_amounts[i]) units_served += m_seen_amounts[i] - left;
-            if (left > 0 || orders.Contains(order)) continue;
-            orders_closed++;
-            switch (m_seen_owners[i])
-            {
-                case walking_customer:
-                    customers_served++;
-                    break;
-                case vehicle v when !m_closing_vehicles.Contains(v):
-                    m_closing_vehicles.Add(v);
-                    break;
-            }
+            case walking_customer:
+                customers_served++;
+                break;
+            case vehicle v when all_closed(v):
+                vehicles_served++;
+                break;
         }
-        remember();
-        // A vehicle with an order still open is not served yet.
-        for (var i = 0; i < m_closing_vehicles.Count; i++)
-            if (!m_seen_owners.Contains(m_closing_vehicles[i])) vehicles_served++;
-        m_closing_vehicles.Clear();
     }
 
-    private void remember()
+    private static bool all_closed(vehicle v)
     {
-        m_seen_orders.Clear();
-        m_seen_amounts.Clear();
-        m_seen_owners.Clear();
-        if (m_restaurant == null) return;
-        var orders = m_restaurant.m_orders;
-        for (var i = 0; i < orders.Count; i++)
-        {
-            m_seen_orders.Add(orders[i]);
-            m_seen_amounts.Add(orders[i].amount);
-            m_seen_owners.Add(owner_of(orders[i]));
-        }
+        foreach (var order in v.m_active_orders)
+            if (order.amount > 0) return false;
+        return true;
     }
 
     private object? owner_of(customer_order order)

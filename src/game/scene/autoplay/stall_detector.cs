@@ -15,16 +15,14 @@ public sealed class stall_detector : tickable_interface
     public const double stall_seconds = 5 * 60;
 
     private readonly restaurant_t m_restaurant;
-    // The open orders and their units left as the last tick saw them; a unit is served exactly when
-    // an order's count goes down (the last one also takes the order off the list).
-    private readonly List<customer_order> m_seen_orders = new();
-    private readonly List<int> m_seen_amounts = new();
+    private int m_served_since_tick;
     private bool m_reported;
 
     public stall_detector(restaurant_t restaurant)
     {
         ArgumentNullException.ThrowIfNull(restaurant);
         m_restaurant = restaurant;
+        restaurant.on_unit_served.attach(_ => m_served_since_tick++);
     }
 
     // Simulated seconds with open orders since the last served unit.
@@ -35,8 +33,8 @@ public sealed class stall_detector : tickable_interface
 
     public void tick(float delta_time)
     {
-        var served = count_served();
-        remember_orders();
+        var served = m_served_since_tick;
+        m_served_since_tick = 0;
         if (served > 0)
         {
             units_served += served;
@@ -59,29 +57,6 @@ public sealed class stall_detector : tickable_interface
     {
         seconds_without_service = 0;
         m_reported = false;
-    }
-
-    private int count_served()
-    {
-        var served = 0;
-        for (var i = 0; i < m_seen_orders.Count; i++)
-        {
-            var left = m_seen_orders[i].amount;
-            if (left < m_seen_amounts[i]) served += m_seen_amounts[i] - left;
-        }
-        return served;
-    }
-
-    private void remember_orders()
-    {
-        m_seen_orders.Clear();
-        m_seen_amounts.Clear();
-        var orders = m_restaurant.m_orders;
-        for (var i = 0; i < orders.Count; i++)
-        {
-            m_seen_orders.Add(orders[i]);
-            m_seen_amounts.Add(orders[i].amount);
-        }
     }
 
     // Where it stalled and what is waiting, so the log alone tells which product got stuck.

@@ -83,6 +83,7 @@ public sealed class customer_order
         ArgumentNullException.ThrowIfNull(owner);
         amount -= 1;
         if (m_order_ui != null && !m_order_ui.game_object.is_destroyed) m_order_ui.set_count(amount);
+        owner.on_unit_served.send(this);
         if (amount != 0) return;
         on_close.send();
         owner.m_orders.Remove(this);

@@ -25,6 +25,9 @@ public sealed partial class restaurant
     public readonly lazy_reference<product_config>[] m_products;
     public readonly restaurant_layout_config m_layout;
     public readonly List<customer_order> m_orders = new();
+    // Every unit handed to its customer, sent while the order still stands (its amount is what is
+    // left: 0 means this unit closes it), so watchers need not compare the orders frame by frame.
+    public readonly stream<customer_order> on_unit_served = new();
     public readonly List<cashier_task_base> m_cashier_tasks_new = new();
     public readonly List<chef_task> m_chef_tasks = new();
     public readonly List<cooked_product> m_cooked_products = new();
