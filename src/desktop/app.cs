@@ -76,10 +76,11 @@ public static class app
         var game = application.instance;
         game.first_time_initialize();
         game.initialize_save_data();
-        if (options.stage_preset is { } preset) stage_preset.apply(game.data, preset);
+        if (options.stage_preset is { } preset) stage_preset.apply(game.data, preset, options.stage_preset_level);
         var first = scenes.first_scene_for(options);
         rt.scenes.load(first);
         var driver = first == scenes.first_scene ? game_run_driver.attach(rt, options.autoplay) : null;
+        var script = options.play_script != null && first == scenes.first_scene ? play_script_driver.attach(rt, options.play_script) : null;
 
         var limits = new run_limits(options.frames, options.seconds);
         frame_stats stats;
@@ -111,7 +112,8 @@ public static class app
         game.save();
         preferences.save();
         if (options.report != null) run_report.write(options.report, run_report.build(rt, stats, driver));
-        return 0;
+        // A road that could not be played is a failed run, though the game itself ran.
+        return script is { failed: true } ? 1 : 0;
     }
 
     private static text_resources? find_content(log_interface log)

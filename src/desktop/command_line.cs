@@ -23,10 +23,14 @@ public sealed class command_line
           --autoplay         a bot plays: it opens the restaurant, taps gifts and tips and buys the
                              cheapest affordable machine or upgrade every second
           --offline          the network switch off: the online services never connect
+          --play-script FILE play a player's road from a text file of steps (taps on interface objects
+                             and machines, waits, tutorial checks); a step that cannot be done fails
+                             the run with exit code 1
 
         Developer options:
           --kernel-demo      the engine's demo scene in place of the game
           --stage-preset R   start in restaurant R (0 to 6, first city) with everything bought
+          --stage-preset R:L the same with every machine at level L and no upgrade bought
           --ui-gallery [N]   a developer screen of widgets and button states (page 1 or 2) or windows (page 3)
           --view-layout R    a developer view of restaurant R's layout (0 to 6, first city) built as the game draws it
           --help             this text
@@ -49,6 +53,9 @@ public sealed class command_line
     public bool kernel_demo { get; private set; }
     // The restaurant to start in fully bought; null for the saved game as it is.
     public int? stage_preset { get; private set; }
+    // The machines' level of the preset; null for the restaurant's top level.
+    public int? stage_preset_level { get; private set; }
+    public play_script? play_script { get; private set; }
     // The restaurant whose layout the viewer shows; null when the viewer is not asked for.
     public int? view_layout { get; private set; }
 
@@ -105,7 +112,15 @@ public sealed class command_line
                     c.kernel_demo = true;
                     break;
                 case "--stage-preset":
-                    c.stage_preset = restaurant_index(value(args, ref i, a), a);
+                {
+                    var text = value(args, ref i, a);
+                    var colon = text.IndexOf(':', StringComparison.Ordinal);
+                    c.stage_preset = restaurant_index(colon < 0 ? text : text[..colon], a);
+                    if (colon >= 0) c.stage_preset_level = machine_level(text[(colon + 1)..], a);
+                    break;
+                }
+                case "--play-script":
+                    c.play_script = play_script.load(value(args, ref i, a));
                     break;
                 case "--view-layout":
                     c.view_layout = restaurant_index(value(args, ref i, a), a);
@@ -116,7 +131,7 @@ public sealed class command_line
         }
         var screens = (c.ui_gallery ? 1 : 0) + (c.view_layout != null ? 1 : 0) + (c.kernel_demo ? 1 : 0);
         if (screens > 1) throw new usage_error("--ui-gallery, --view-layout and --kernel-demo show different screens; pick one");
-        if (screens > 0 && (c.autoplay || c.stage_preset != null)) throw new usage_error("--autoplay and --stage-preset play the game scene; leave out the developer screen");
+        if (screens > 0 && (c.autoplay || c.stage_preset != null || c.play_script != null)) throw new usage_error("--autoplay, --stage-preset and --play-script play the game scene; leave out the developer screen");
         if (c.headless && c.screenshot != null) throw new usage_error("--screenshot needs the window; leave out --headless");
         if (c.headless && c.frames == 0 && c.seconds == 0) throw new usage_error("--headless needs --frames or --seconds");
         return c;
@@ -147,6 +162,13 @@ public sealed class command_line
     {
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v > 6)
             throw new usage_error($"{option} needs a restaurant number from 0 to 6, not '{text}'");
+        return v;
+    }
+
+    private static int machine_level(string text, string option)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v < 1 || v > 1000)
+            throw new usage_error($"{option} R:L needs a machine level from 1 to 1000, not '{text}'");
         return v;
     }
 

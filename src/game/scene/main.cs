@@ -1,6 +1,7 @@
 using engine;
 using engine.routines;
 using game.foundation;
+using game.progression;
 using game.scene.camera;
 using game.scene.economy;
 using game.scene.restaurant;
@@ -21,6 +22,7 @@ public sealed partial class main : behaviour
     public readonly subscriptions m_subscriptions = new();
     public readonly stream<reward_resource_desc> m_reward_stream = new();
     public readonly empty_stream m_on_new_equipment_items_added = new();
+    public readonly new_equipment_items_notifier_logic m_new_equipment_items_notifier_logic = new();
     public readonly List<tickable_interface> m_tickable_list = new();
     public bool m_focused;
 

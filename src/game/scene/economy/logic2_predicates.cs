@@ -3,13 +3,36 @@ namespace game.scene.economy;
 // The yes-or-no questions of the tutorial and the head-up display, over the restaurant's saved machines.
 public sealed partial class logic2
 {
-    public bool has_active_machines() => any_machine(machine => machine.level > 0);
+    // Plain loops, no closures: the tutorial and the head-up display ask these every frame.
+    public bool has_active_machines()
+    {
+        foreach (var area in restaurant.areas)
+            foreach (var machine in area.machines)
+                if (machine.level > 0) return true;
+        return false;
+    }
 
-    public bool has_any_machine_reached_level(int level) => any_machine(machine => machine.level >= level);
+    public bool has_any_machine_reached_level(int level)
+    {
+        foreach (var area in restaurant.areas)
+            foreach (var machine in area.machines)
+                if (machine.level >= level) return true;
+        return false;
+    }
 
-    public bool has_any_machine_to_upgrade(int maximum_level) =>
-        any_machine(machine => machine.level > 0 && machine.level < maximum_level
-            && m_balance.get_machine_upgrade_price(machine.product_id, machine.level) < coins);
+    public bool has_any_machine_to_upgrade(int maximum_level)
+    {
+        var have = coins;
+        foreach (var area in restaurant.areas)
+        {
+            foreach (var machine in area.machines)
+            {
+                if (machine.level > 0 && machine.level < maximum_level
+                    && m_balance.get_machine_upgrade_price(machine.product_id, machine.level) < have) return true;
+            }
+        }
+        return false;
+    }
 
     public bool has_available_upgrades()
     {
@@ -34,17 +57,5 @@ public sealed partial class logic2
             }
         }
         return count == m_balance.get_num_machines(m_restaurant_index);
-    }
-
-    private static bool any_machine(Func<model.save.machine_save_data, bool> test)
-    {
-        foreach (var area in restaurant.areas)
-        {
-            foreach (var machine in area.machines)
-            {
-                if (test(machine)) return true;
-            }
-        }
-        return false;
     }
 }

@@ -1,0 +1,113 @@
+using System.Globalization;
+
+namespace desktop;
+
+// A player's road as text, one step a line, for window tests and demonstrations:
+//   wait S                      let S game seconds pass
+//   tap_ui NAME [S]             tap the middle of the first shown interface object called NAME (waits up to S s, default 10)
+//   until_ui NAME [S]           wait until such an object is shown
+//   tap_machine AREA MACHINE    tap that machine of the restaurant
+//   until_step STEP [S]         wait until the tutorial is at STEP (a number)
+//   set_coins N                 developer cheat: the coin balance becomes N
+//   quit                        save and leave
+// '#' starts a comment.
+public sealed class play_script
+{
+    public enum verb
+    {
+        wait,
+        tap_ui,
+        until_ui,
+        tap_machine,
+        until_step,
+        set_coins,
+        quit,
+    }
+
+    public sealed record step(int line, verb verb, string name, double number, int a, int b);
+
+    public const double default_timeout = 10;
+
+    public IReadOnlyList<step> steps { get; }
+
+    private play_script(List<step> steps) => this.steps = steps;
+
+    public static play_script load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new usage_error($"--play-script cannot read '{path}': {e.Message}");
+        }
+        return parse(text);
+    }
+
+    public static play_script parse(string text)
+    {
+        var steps = new List<step>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var raw = lines[i];
+            var hash = raw.IndexOf('#', StringComparison.Ordinal);
+            if (hash >= 0) raw = raw[..hash];
+            var words = raw.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            steps.Add(parse_line(i + 1, words));
+        }
+        return new play_script(steps);
+    }
+
+    private static step parse_line(int line, string[] w)
+    {
+        switch (w[0])
+        {
+            case "wait":
+                need(line, w, 2, 2);
+                return new step(line, verb.wait, "", seconds(line, w[1]), 0, 0);
+            case "tap_ui" or "until_ui":
+                need(line, w, 2, 3);
+                return new step(line, w[0] == "tap_ui" ? verb.tap_ui : verb.until_ui, w[1], w.Length > 2 ? seconds(line, w[2]) : default_timeout, 0, 0);
+            case "tap_machine":
+                need(line, w, 3, 3);
+                return new step(line, verb.tap_machine, "", 0, whole(line, w[1]), whole(line, w[2]));
+            case "until_step":
+                need(line, w, 2, 3);
+                return new step(line, verb.until_step, "", w.Length > 2 ? seconds(line, w[2]) : default_timeout, whole(line, w[1]), 0);
+            case "set_coins":
+                need(line, w, 2, 2);
+                if (!double.TryParse(w[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var coins) || !(coins >= 0) || double.IsInfinity(coins))
+                    throw new usage_error($"play script line {line}: set_coins needs an amount of 0 or more, not '{w[1]}'");
+                return new step(line, verb.set_coins, "", coins, 0, 0);
+            case "quit":
+                need(line, w, 1, 1);
+                return new step(line, verb.quit, "", 0, 0, 0);
+            default:
+                throw new usage_error($"play script line {line}: unknown step '{w[0]}'");
+        }
+    }
+
+    private static void need(int line, string[] w, int min, int max)
+    {
+        if (w.Length < min || w.Length > max)
+            throw new usage_error($"play script line {line}: '{w[0]}' takes {(min == max ? (min - 1).ToString(CultureInfo.InvariantCulture) : $"{min - 1} to {max - 1}")} value(s)");
+    }
+
+    private static double seconds(int line, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !(v >= 0) || v > 3600)
+            throw new usage_error($"play script line {line}: '{text}' is not a number of seconds from 0 to 3600");
+        return v;
+    }
+
+    private static int whole(int line, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v))
+            throw new usage_error($"play script line {line}: '{text}' is not a whole number");
+        return v;
+    }
+}

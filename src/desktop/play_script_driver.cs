@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Numerics;
+using engine;
+using engine.input;
+using engine.logging;
+using engine.ui;
+using game.model;
+using game.progression;
+using game.scene;
+using game.ui.factory;
+
+namespace desktop;
+
+// Plays a script through the real input path: its taps are pointer presses the window's frame reads
+// like the mouse's. A step that cannot be done in time fails the run with the line it stands on.
+public sealed class play_script_driver : behaviour
+{
+    public const double settle_seconds = 0.4;
+
+    private play_script? m_script;
+    private scripted_pointer? m_pointer;
+
+    public bool failed { get; private set; }
+    public bool finished { get; private set; }
+
+    public static play_script_driver attach(runtime rt, play_script script)
+    {
+        var pointer = new scripted_pointer(() => rt.clock.frame_count);
+        rt.pointer_source = pointer;
+        var d = new scene_object(rt, "play_script_driver").add_behaviour<play_script_driver>();
+        d.m_script = script;
+        d.m_pointer = pointer;
+        return d;
+    }
+
+    protected override void start()
+    {
+        if (m_script != null) start_coroutine(run(m_script));
+    }
+
+    private IEnumerator run(play_script script)
+    {
+        foreach (var s in script.steps)
+        {
+            switch (s.verb)
+            {
+                case play_script.verb.wait:
+                    for (var end = runtime.clock.time + s.number; runtime.clock.time < end;) yield return null;
+                    break;
+                case play_script.verb.until_ui or play_script.verb.tap_ui:
+                {
+                    rect_transform? found = null;
+                    for (var end = runtime.clock.time + s.number; (found = find_shown(s.name)) == null;)
+                    {
+                        if (runtime.clock.time >= end)
+                        {
+                            fail(s, $"nothing called '{s.name}' was shown within {s.number} s");
+                            yield break;
+                        }
+                        yield return null;
+                    }
+                    if (s.verb == play_script.verb.tap_ui)
+                    {
+                        // A window that has just opened ignores taps until its show is over, as for a player.
+                        for (var end = runtime.clock.time + settle_seconds; runtime.clock.time < end;) yield return null;
+                        found = find_shown(s.name);
+                        if (found == null)
+                        {
+                            fail(s, $"'{s.name}' went away before it could be tapped");
+                            yield break;
+                        }
+                        foreach (var x in tap(s, centre(found))) yield return x;
+                    }
+                    break;
+                }
+                case play_script.verb.tap_machine:
+                {
+                    var point = machine_point(s.a, s.b);
+                    if (point == null)
+                    {
+                        fail(s, $"restaurant has no machine {s.b} in area {s.a}");
+                        yield break;
+                    }
+                    foreach (var x in tap(s, point.Value)) yield return x;
+                    break;
+                }
+                case play_script.verb.until_step:
+                    for (var end = runtime.clock.time + s.number; (int)FTUE.get_current_step() != s.a;)
+                    {
+                        if (runtime.clock.time >= end)
+                        {
+                            fail(s, $"the tutorial stayed at step {(int)FTUE.get_current_step()}, not {s.a}, for {s.number} s");
+                            yield break;
+                        }
+                        yield return null;
+                    }
+                    break;
+                case play_script.verb.set_coins:
+                    runtime.log.write(log_level.info, $"play script: coins set to {s.number}");
+                    application.instance.data.restaurant_save_data.coins.data = s.number;
+                    break;
+                case play_script.verb.quit:
+                    finished = true;
+                    runtime.platform.quit();
+                    yield break;
+            }
+        }
+        finished = true;
+    }
+
+    // Press on one frame, release on the next, then one frame for what the tap opened to wake.
+    private IEnumerable tap(play_script.step s, Vector2 screen)
+    {
+        runtime.log.write(log_level.info, $"play script line {s.line}: tap at ({screen.X:0}, {screen.Y:0})");
+        var frame = runtime.clock.frame_count;
+        m_pointer!.tap(frame + 1, screen);
+        for (var i = 0; i < 3; i++) yield return null;
+    }
+
+    private void fail(play_script.step s, string why)
+    {
+        failed = true;
+        runtime.log.write(log_level.error, $"play script line {s.line}: {why}");
+        runtime.platform.quit();
+    }
+
+    private static Vector2 centre(rect_transform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.get_world_corners(corners);
+        var sum = corners[0] + corners[1] + corners[2] + corners[3];
+        return new Vector2(sum.X / 4f, sum.Y / 4f);
+    }
+
+    private static rect_transform? find_shown(string name)
+    {
+        var factory = ui_factory.instance_or_null;
+        if (factory == null) return null;
+        var top = factory.game_object;
+        while (top.parent != null) top = top.parent;
+        return find(top, name);
+    }
+
+    private static rect_transform? find(scene_object o, string name)
+    {
+        if (o.is_destroyed || !o.active_self) return null;
+        if (o.name == name && o.get_behaviour<rect_transform>() is { } r) return r;
+        foreach (var child in o.children)
+            if (find(child, name) is { } hit) return hit;
+        return null;
+    }
+
+    private static Vector2? machine_point(int area_index, int machine_id)
+    {
+        var root = main.instance_or_null;
+        if (root?.m_restaurant == null || root.m_camera == null) return null;
+        foreach (var area in root.m_restaurant.m_areas)
+        {
+            foreach (var view in area.m_machine_controllers)
+            {
+                if (view.m_area_desc?.index != area_index || view.m_machine_desc?.id != machine_id) continue;
+                var p = root.m_camera.world_to_screen_point(view.game_object.position);
+                return new Vector2(p.X, p.Y);
+            }
+        }
+        return null;
+    }
+}
