@@ -7,6 +7,7 @@ namespace desktop;
 //   tap_ui NAME [S]             tap the middle of the first shown interface object called NAME (waits up to S s, default 10)
 //   until_ui NAME [S]           wait until such an object is shown
 //   tap_machine AREA MACHINE    tap that machine of the restaurant
+//   tap_gift                    tap the first wrapped gift (a worktop or a cashier)
 //   until_step STEP [S]         wait until the tutorial is at STEP (a number)
 //   set_coins N                 developer cheat: the coin balance becomes N
 //   quit                        save and leave
@@ -19,6 +20,7 @@ public sealed class play_script
         tap_ui,
         until_ui,
         tap_machine,
+        tap_gift,
         until_step,
         set_coins,
         quit,
@@ -75,6 +77,9 @@ public sealed class play_script
             case "tap_machine":
                 need(line, w, 3, 3);
                 return new step(line, verb.tap_machine, "", 0, whole(line, w[1]), whole(line, w[2]));
+            case "tap_gift":
+                need(line, w, 1, 1);
+                return new step(line, verb.tap_gift, "", 0, 0, 0);
             case "until_step":
                 need(line, w, 2, 3);
                 return new step(line, verb.until_step, "", w.Length > 2 ? seconds(line, w[2]) : default_timeout, whole(line, w[1]), 0);

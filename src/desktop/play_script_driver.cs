@@ -8,6 +8,7 @@ using game.model;
 using game.progression;
 using game.scene;
 using game.ui.factory;
+using game.ui.tutorial;
 
 namespace desktop;
 
@@ -73,13 +74,20 @@ public sealed class play_script_driver : behaviour
                     }
                     break;
                 }
-                case play_script.verb.tap_machine:
+                case play_script.verb.tap_machine or play_script.verb.tap_gift:
                 {
-                    var point = machine_point(s.a, s.b);
-                    if (point == null)
+                    // The restaurant takes taps once no window or fade covers the machine, as for a player.
+                    Vector2? point = null;
+                    for (var end = runtime.clock.time + play_script.default_timeout; (point = uncovered(world_point(s))) == null;)
                     {
-                        fail(s, $"restaurant has no machine {s.b} in area {s.a}");
-                        yield break;
+                        if (runtime.clock.time >= end)
+                        {
+                            fail(s, world_point(s) == null
+                                ? s.verb == play_script.verb.tap_gift ? "the restaurant has no wrapped gift" : $"the restaurant has no machine {s.b} in area {s.a}"
+                                : $"the place to tap stayed covered by the interface for {play_script.default_timeout} s");
+                            yield break;
+                        }
+                        yield return null;
                     }
                     foreach (var x in tap(s, point.Value)) yield return x;
                     break;
@@ -148,6 +156,23 @@ public sealed class play_script_driver : behaviour
         foreach (var child in o.children)
             if (find(child, name) is { } hit) return hit;
         return null;
+    }
+
+    private Vector2? uncovered(Vector2? point)
+    {
+        if (!(main.instance_or_null?.m_is_main_screen_active.data ?? false)) return null;
+        if (point == null || runtime.ui == null) return point;
+        return runtime.ui.raycast_count(point.Value) == 0 ? point : null;
+    }
+
+    private static Vector2? world_point(play_script.step s)
+    {
+        if (s.verb == play_script.verb.tap_machine) return machine_point(s.a, s.b);
+        var root = main.instance_or_null;
+        if (root?.m_restaurant == null || root.m_camera == null) return null;
+        if (!tutorial_pointer.find_target(FTUE.step_type.open_gift, root.m_restaurant, out var gift)) return null;
+        var p = root.m_camera.world_to_screen_point(gift);
+        return new Vector2(p.X, p.Y);
     }
 
     private static Vector2? machine_point(int area_index, int machine_id)

@@ -86,7 +86,8 @@ public sealed class window_host : engine_host_interface
                 Raylib.BeginDrawing();
                 rt.step(dt, () => draw(rt));
                 stats.end_frame();
-                var last = limits.reached(rt);
+                // A quit asked for during the frame ends the run too, so this frame is the last one.
+                var last = limits.reached(rt) || rt.platform.quit_requested;
                 if (last && screenshot_path != null) save_screenshot(screenshot_path);
                 Raylib.EndDrawing();
                 drawn_any = true;

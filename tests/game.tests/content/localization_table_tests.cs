@@ -17,7 +17,20 @@ public sealed class localization_table_tests
         "SHORT_DAY", "SHORT_HOUR", "SHORT_MINUTE", "SHORT_SECOND",
         "MID_DAY", "MID_HOUR", "MID_MINUTE", "MID_SECOND",
         "PLAY", "LANGUAGE_NAME", "KITCHEN_GREETING", "FREE", "MAX",
+        "LEVEL_X", "BONUS", "BOOST_X",
     };
+
+    // Every line of the tutorial's banner has its text.
+    public static TheoryData<string> tutorial_keys()
+    {
+        var keys = new TheoryData<string>();
+        foreach (var (_, key) in game.ui.tutorial.tutorial_banner.lines) keys.Add(key);
+        return keys;
+    }
+
+    [Theory]
+    [MemberData(nameof(tutorial_keys))]
+    public void the_tutorial_lines_are_present(string key) => the_keys_the_code_uses_are_present(key);
 
     [Fact]
     public void the_file_keeps_to_the_reader_rules()

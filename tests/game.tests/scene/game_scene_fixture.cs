@@ -112,13 +112,24 @@ public abstract class game_scene_fixture : testing.runtime_fixture
         }
     }
 
+    // Scriptable: whether an ad is ready, and what a watch reports (at once).
     protected sealed class recording_ads : ads_interface
     {
         public readonly List<bool> paused = new();
+        public bool result = true;
+        public int watched;
 
         public bool is_rewarded_ad_showing { get; set; }
 
+        public bool is_rewarded_ads_available { get; set; }
+
         public void set_paused(bool value) => paused.Add(value);
+
+        public void watch_rewarded(Action<bool>? on_watched)
+        {
+            watched++;
+            on_watched?.Invoke(result);
+        }
     }
 
     protected sealed class recording_attribution : attribution_interface
@@ -128,6 +139,8 @@ public abstract class game_scene_fixture : testing.runtime_fixture
         public void update_session_ab_test(string name, string group) => calls.Add($"ab:{name}/{group}");
 
         public void on_city_unlocked(int city) => calls.Add($"city:{city}");
+
+        public void on_ad_watched_for_boost() => calls.Add("ad_boost");
     }
 
     // Answers each showing with the next queued result, one frame after it opens.

@@ -1,10 +1,13 @@
+using game.ui.hud;
+
 namespace game.scene.seams;
 
-// The later features the scene root's start, frame and focus steps call into, each with a headless
-// default; the game and tests put their own in before the scene root starts.
+// The features the scene root's start, frame and focus steps call into. The head-up display is the real
+// one; the others are stand-ins until their features come. The game and tests put their own in before the
+// scene root starts.
 public sealed class scene_services
 {
-    public game_ui_interface game_ui = new no_game_ui();
+    public game_ui_interface game_ui = new head_up_display();
     public offline_earnings_popup_interface offline_earnings_popup = new collecting_offline_earnings_popup();
     public rate_prompt_interface rate_prompt = new declining_rate_prompt();
     public ads_interface ads = new no_ads();

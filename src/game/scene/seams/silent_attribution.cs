@@ -10,4 +10,8 @@ public sealed class silent_attribution : attribution_interface
     public void on_city_unlocked(int city)
     {
     }
+
+    public void on_ad_watched_for_boost()
+    {
+    }
 }

@@ -1,6 +1,8 @@
 using engine;
 using engine.templates;
 using game.scene.views;
+using game.ui.hud;
+using game.ui.machines;
 using game.ui.overlays;
 using game.ui.popups;
 using game.ui.restaurant_change;
@@ -27,6 +29,12 @@ public static class ui_templates
         add(registry, asset.open_restaurant_popup, static p => open_restaurant_popup.build(p).game_object);
         add(registry, asset.renovating_loading_screen, static p => renovating_loading_screen.build(p).game_object);
         add(registry, asset.migrating_loading_screen, static p => migrating_loading_screen.build(p).game_object);
+        add(registry, asset.notification_in_scene_ui_controller, static p => notification_in_scene_ui_template.create(p).game_object);
+        add(registry, asset.machine_unlock_popup, static p => machine_unlock_popup_template.create(p).game_object);
+        add(registry, asset.machine_upgrade_popup, static p => machine_upgrade_popup_template.create(p).game_object);
+        add(registry, asset.restaurant_ui_controller, static p => restaurant_ui_layout.build(p).game_object);
+        add(registry, asset.top_ui_controller, static p => top_ui_layout.build(p).game_object);
+        add(registry, asset.reward_resource_particle_view, static p => reward_resource_particle_view.create(p).game_object);
     }
 
     private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)

@@ -36,7 +36,9 @@ public static class tutorial_banner
         root.pivot = new Vector2(0.5f, 1f);
         root.size_delta = size;
         root.anchored_position = new Vector2(0f, -top_offset);
-        foreach (var (step, key) in lines) line(root.game_object, step, key);
+        var shown = ui_rects.stretch(root.game_object, "lines").game_object;
+        foreach (var (step, key) in lines) line(shown, step, key);
+        root.game_object.add_behaviour(new hide_while_machine_selected { m_controlled_object = shown });
         return root.game_object;
     }
 

@@ -23,9 +23,11 @@ public sealed class tutorial_hand : behaviour
         m_hand.anchored_position = m_rest - m_towards * bob;
     }
 
-    // The hand points up at the button from below its centre (or from the given offset); its own
-    // helper decides when it is shown.
-    public static tutorial_helper attach(scene_object button, FTUE.step_type step, FTUE.step_type[] other_steps, Vector2 offset, bool on_main_screen_only)
+    // The hand points up at the button from below, or down at it from above (for the bar along the
+    // screen's bottom edge), with its fingertip at the offset from the button's centre; its own helper
+    // decides when it is shown.
+    public static tutorial_helper attach(scene_object button, FTUE.step_type step, FTUE.step_type[] other_steps, Vector2 offset,
+        bool on_main_screen_only, bool from_above = false)
     {
         ArgumentNullException.ThrowIfNull(button);
         var holder = ui_rects.stretch(button, "tutorial_hint");
@@ -38,8 +40,9 @@ public sealed class tutorial_hand : behaviour
         look.sprite_name = "hand";
         look.preserve_aspect = true;
         look.raycast_target = false;
+        if (from_above) hand.game_object.local_rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         hand.game_object.set_active(false);
-        holder.game_object.add_behaviour(new tutorial_hand { m_hand = hand, m_rest = offset });
+        holder.game_object.add_behaviour(new tutorial_hand { m_hand = hand, m_rest = offset, m_towards = from_above ? -Vector2.UnitY : Vector2.UnitY });
         return holder.game_object.add_behaviour(new tutorial_helper
         {
             m_step = step,

@@ -131,32 +131,26 @@ public sealed class ui_factory_tests : testing.runtime_fixture
 
     public static TheoryData<string, string> missing_windows => new()
     {
-        { nameof(ui_factory.create_restaurant_ui_controller), asset.restaurant_ui_controller },
-        { nameof(ui_factory.create_top_ui_controller), asset.top_ui_controller },
-        { nameof(ui_factory.create_upgrade_machine_popup), asset.machine_upgrade_popup },
         { nameof(ui_factory.create_rate_app_popup), asset.rate_app_popup },
         { nameof(ui_factory.show_cheats_popup_and_wait), asset.cheats_popup },
         { nameof(ui_factory.create_upgrades_popup), asset.upgrades_popup },
         { nameof(ui_factory.create_enter_account_popup), asset.enter_account_popup },
         { nameof(ui_factory.create_account_deletetion_popup), asset.account_deletion_popup },
         { nameof(ui_factory.create_shop_window), asset.shop_window },
-        { nameof(ui_factory.create_notification_in_scene_ui), asset.notification_in_scene_ui_controller },
+        { nameof(ui_factory.create_map_window), asset.map_window },
     };
 
     private void call(string operation)
     {
         switch (operation)
         {
-            case nameof(ui_factory.create_restaurant_ui_controller): m_factory.create_restaurant_ui_controller(); break;
-            case nameof(ui_factory.create_top_ui_controller): m_factory.create_top_ui_controller(); break;
-            case nameof(ui_factory.create_upgrade_machine_popup): m_factory.create_upgrade_machine_popup(m_camera, new area_desc(), new machine_desc()); break;
             case nameof(ui_factory.create_rate_app_popup): m_factory.create_rate_app_popup(); break;
             case nameof(ui_factory.show_cheats_popup_and_wait): m_factory.show_cheats_popup_and_wait(); break;
             case nameof(ui_factory.create_upgrades_popup): m_factory.create_upgrades_popup(); break;
             case nameof(ui_factory.create_enter_account_popup): m_factory.create_enter_account_popup(); break;
             case nameof(ui_factory.create_account_deletetion_popup): m_factory.create_account_deletetion_popup(); break;
             case nameof(ui_factory.create_shop_window): m_factory.create_shop_window(); break;
-            default: m_factory.create_notification_in_scene_ui(m_camera, Vector3.Zero); break;
+            default: m_factory.create_map_window(); break;
         }
     }
 

@@ -1,0 +1,24 @@
+using engine;
+using game.foundation;
+using game.scene;
+using game.scene.seams;
+using game.ui.factory;
+using game.ui.tutorial;
+
+namespace game.ui.hud;
+
+// The head-up display of one restaurant: the main button bar and the top bar, both from their
+// templates through the window factory. The bar is returned as the main display.
+public sealed class head_up_display : game_ui_interface
+{
+    public scene_object? create(ui_factory factory, helpers.game_object_list made)
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        ArgumentNullException.ThrowIfNull(made);
+        var bar = factory.create_restaurant_ui_controller();
+        made.add(bar);
+        made.add(factory.create_top_ui_controller());
+        tutorial_hints.create(factory, made, main.instance_or_null?.m_camera);
+        return bar;
+    }
+}
