@@ -20,7 +20,11 @@ public sealed class layout_rebuilder
         m_run = rebuild_all;
     }
 
-    public static layout_rebuilder of(runtime rt) => rt.singleton(s_key, () => new layout_rebuilder(rt));
+    // The lookup comes first and the closure that makes one lives in its own method: asked during
+    // every layout, a made rebuilder costs no allocation.
+    public static layout_rebuilder of(runtime rt) => rt.existing_singleton<layout_rebuilder>(s_key) ?? make(rt);
+
+    private static layout_rebuilder make(runtime rt) => rt.singleton(s_key, () => new layout_rebuilder(rt));
 
     public int controller_count => m_controllers.Count;
 

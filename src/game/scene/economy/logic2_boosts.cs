@@ -77,8 +77,11 @@ public sealed partial class logic2
     // Drops the shop boosts that have run out; the next save writes the shorter list.
     public void tick(float delta_time)
     {
+        // Walked by hand: a predicate capturing `now` would allocate every frame.
         var now = time.now;
-        data.boosts_save_data.boosts.RemoveAll(boost => boost.end_time <= now);
+        var boosts = data.boosts_save_data.boosts;
+        for (var i = boosts.Count - 1; i >= 0; i--)
+            if (boosts[i].end_time <= now) boosts.RemoveAt(i);
     }
 
     // The global sum, plus the character-only sum for the player's own character.

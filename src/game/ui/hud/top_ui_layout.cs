@@ -2,7 +2,9 @@ using System.Numerics;
 using engine;
 using engine.ui;
 using engine.ui.text;
+using engine.ui.widgets;
 using game.scene;
+using game.ui.popups;
 using game.ui.sprites;
 
 namespace game.ui.hud;
@@ -63,24 +65,9 @@ public static class top_ui_layout
     private static game_button buy_gems_button(scene_object gems)
     {
         var holder = hud_parts.anchored(gems, "buy_gems", new Vector2(1f, 0.5f), new Vector2(28f, 0f), buy_button_size);
-        var face = holder.game_object.add_behaviour<image>();
-        face.type = image_type.sliced;
-        face.border_scale = 0.7f;
-        var content = ui_rects.stretch(holder.game_object, "content");
-        content.anchored_position = new Vector2(0f, 3f);
-        var icon_rect = ui_rects.stretch(content.game_object, "plus");
-        icon_rect.stretch(20f, 24f, 20f, 16f);
-        var plus = icon_rect.game_object.add_behaviour<image>();
-        plus.sprite_name = "plus";
-        plus.preserve_aspect = true;
-        plus.raycast_target = false;
-        return holder.game_object.add_behaviour(new game_button
-        {
-            m_normal_state_sprite = "button_green",
-            m_pressed_state_sprite = "button_green_pressed",
-            m_button_image = face,
-            m_content_transform = content,
-        });
+        var button = popup_builder.icon_button(holder, "plus", "button_green", new rect_offset(left: 20f, right: 20f, top: 16f, bottom: 24f), 3f);
+        button.m_button_image!.border_scale = 0.7f;
+        return button;
     }
 
     // The product of the running boosts on a small pill; a tap explains them. Hidden at x1, so it lives

@@ -2,6 +2,7 @@ using System.Numerics;
 using engine;
 using engine.ui;
 using engine.ui.text;
+using engine.ui.widgets;
 using game.ui.sprites;
 
 namespace game.ui.popups;
@@ -92,21 +93,29 @@ public static class popup_builder
         holder.anchor_min = holder.anchor_max = holder.pivot = Vector2.One;
         holder.size_delta = new Vector2(close_size, close_size);
         holder.anchored_position = new Vector2(-margin * 0.5f, -margin * 0.5f);
+        return icon_button(holder, "close", "button_red", new rect_offset(26f, 26f, 26f, 26f), 4f);
+    }
+
+    // A chunky button face of the given colour family ("button_red" and its "_pressed") with an icon
+    // inset by the given margins; the face sits `lift` pixels above its darker edge and pressing
+    // pushes it down onto it.
+    public static game_button icon_button(rect_transform holder, string icon_sprite, string face_sprite, rect_offset icon_inset, float lift)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
         var look = holder.game_object.add_behaviour<image>();
         look.type = image_type.sliced;
         var content = ui_rects.stretch(holder.game_object, "content");
-        // The face sits above the darker edge; pressing pushes it down onto it.
-        content.anchored_position = new Vector2(0f, 4f);
+        content.anchored_position = new Vector2(0f, lift);
         var icon = ui_rects.stretch(content.game_object, "icon");
-        icon.stretch(26f, 26f, 26f, 26f);
-        var cross = icon.game_object.add_behaviour<image>();
-        cross.sprite_name = "close";
-        cross.preserve_aspect = true;
-        cross.raycast_target = false;
+        icon.stretch(icon_inset.left, icon_inset.bottom, icon_inset.right, icon_inset.top);
+        var picture = icon.game_object.add_behaviour<image>();
+        picture.sprite_name = icon_sprite;
+        picture.preserve_aspect = true;
+        picture.raycast_target = false;
         return holder.game_object.add_behaviour(new game_button
         {
-            m_normal_state_sprite = "button_red",
-            m_pressed_state_sprite = "button_red_pressed",
+            m_normal_state_sprite = face_sprite,
+            m_pressed_state_sprite = face_sprite + "_pressed",
             m_button_image = look,
             m_content_transform = content,
         });

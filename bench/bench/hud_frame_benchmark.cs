@@ -1,0 +1,111 @@
+using BenchmarkDotNet.Attributes;
+using engine;
+using engine.logging;
+using engine.resources;
+using engine.storage;
+using engine.ui;
+using game.model;
+using game.model.assets;
+using game.model.save;
+using game.scene;
+using game.scene.economy;
+using game.scene.restaurant;
+using game.ui;
+
+namespace bench;
+
+// One frame of the game scene as a player sees it in the fourth restaurant: the head-up display with
+// every button the tutorial shows there, both counters, the boost indicator and a running ad boost
+// with its timer, a badge over each machine, the upgrade tooltip open on the first machine and the
+// tutorial's hints asking every frame. The actors stand still, so what is measured is the interface:
+// the refresh of every piece and the layout of the whole tree. A steady frame allocates nothing.
+[MemoryDiagnoser]
+public class hud_frame_benchmark
+{
+    public const int restaurant_index = 3;
+    public const float frame_seconds = 1f / 60f;
+
+    private runtime? m_rt;
+
+    [GlobalSetup]
+    public void setup()
+    {
+        var log = new engine_log(() => DateTime.UnixEpoch, new stderr_sink());
+        m_rt = new runtime(new runtime_options
+        {
+            log = log,
+            seed = 3,
+            screen_width = 1080,
+            screen_height = 1920,
+            preferences = new memory_preferences(),
+            resources = new text_resources(content_locator.find(), log),
+        });
+        ui_system.install(m_rt);
+        sounder2.create();
+        var app = application.instance;
+        app.first_time_initialize();
+        app.initialize_save_data();
+        developer_constants.instance = new developer_constants(new app_settings());
+        fill_tree(app.data);
+        app.saving_allowed = false;
+
+        m_rt.scenes.register(game_scene.name, game_scene.build);
+        m_rt.scenes.load(game_scene.name);
+        main.instance.m_actor_routines = idle_actor_routines.instance;
+        for (var i = 0; i < 120; i++) frame();
+
+        var root = main.instance;
+        var area = root.current_restaurant_config.layout.value.areas[0];
+        root.m_logic.on_machine_selected.send(new logic2.machine_selection { m_area_desc = area, m_machine_desc = area.machines[0] });
+        // Settle: the tooltip pops in, every text is laid out once and the buffers grow.
+        for (var i = 0; i < 120; i++) frame();
+    }
+
+    [Benchmark]
+    public void one_frame_of_the_interface_over_a_still_restaurant() => frame();
+
+    // Outside BenchmarkDotNet: mean cost and allocated bytes per frame over many frames.
+    public static int run_probe(string[] args)
+    {
+        var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 3000;
+        var b = new hud_frame_benchmark();
+        b.setup();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++) b.frame();
+        watch.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine(System.FormattableString.Invariant(
+            $"hud frame: {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:0.0} us/frame, {(double)allocated / frames:0.##} bytes/frame over {frames} frames"));
+        b.cleanup();
+        return 0;
+    }
+
+    [GlobalCleanup]
+    public void cleanup() =>
+        Console.WriteLine($"hud frame: {m_rt!.log.errors_logged} errors, {m_rt.log.exceptions_logged} exceptions, {m_rt.tweens.active_count} tweens");
+
+    private void frame()
+    {
+        m_rt!.step(frame_seconds);
+        m_rt.overlay.clear();
+        m_rt.ui!.layout();
+    }
+
+    // Every machine bought at level 30 with coins enough for anything, the ad boost running for an hour.
+    private static void fill_tree(save_data data)
+    {
+        var world = content_registry.current.get<world_config>(content_paths.world);
+        var layout = world.cities[0].restaurants[restaurant_index].value.layout.value;
+        var r = data.restaurant_save_data;
+        r.restaurant_index = restaurant_index;
+        r.coins.data = 1e12;
+        foreach (var a in layout.areas)
+        {
+            var record = new area_save_data { index = a.index };
+            foreach (var m in a.machines) record.machines.Add(new machine_save_data { index = m.id, product_id = m.product_id, level = 30 });
+            r.areas.Add(record);
+        }
+        data.ad_boost_save_data.end_time = DateTime.UtcNow.AddHours(1);
+    }
+}
