@@ -38,7 +38,22 @@ public sealed class executable_tests : IDisposable
         { new[] { "--stage-preset", "7" }, "--stage-preset" },
         { new[] { "--kernel-demo", "--ui-gallery" }, "pick one" },
         { new[] { "--kernel-demo", "--autoplay" }, "--autoplay" },
+        { new[] { "--stage-preset", "2:0" }, "machine level" },
+        { new[] { "--play-script", "/nonexistent/road.txt" }, "cannot read" },
     };
+
+    [Theory]
+    [InlineData("tap_machine 0\n", "line 1: 'tap_machine' takes 2 value(s)", 2)]
+    [InlineData("# a comment\n\njump 3\n", "line 3: unknown step 'jump'", 2)]
+    [InlineData("wait 0.1\nuntil_step 5 1\n", "play script line 2: the tutorial stayed at step", 1)]
+    public void a_script_that_cannot_be_read_or_played_names_its_line(string script, string message, int exit_code)
+    {
+        var path = Path.Combine(m_game.data_dir, "road.txt");
+        File.WriteAllText(path, script);
+        var (code, _, stderr) = m_game.run("--headless", "--seconds", "10", "--play-script", path, "--data-dir", Path.Combine(m_game.data_dir, "script"));
+        Assert.Equal(exit_code, code);
+        Assert.Contains(message, stderr, StringComparison.Ordinal);
+    }
 
     [Theory]
     [MemberData(nameof(bad_arguments))]
@@ -54,7 +69,7 @@ public sealed class executable_tests : IDisposable
     {
         var (code, stdout, _) = m_game.run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--profile", "--seed", "--headless", "--fixed-dt", "--frames", "--seconds", "--screenshot", "--report", "--autoplay", "--offline", "--kernel-demo", "--stage-preset", "--ui-gallery", "--help" })
+        foreach (var option in new[] { "--data-dir", "--profile", "--seed", "--headless", "--fixed-dt", "--frames", "--seconds", "--screenshot", "--report", "--autoplay", "--offline", "--kernel-demo", "--stage-preset", "--play-script", "--ui-gallery", "--help" })
             Assert.Contains(option, stdout, StringComparison.Ordinal);
     }
 
