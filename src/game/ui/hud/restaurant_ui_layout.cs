@@ -56,7 +56,8 @@ public static class restaurant_ui_layout
         var renovate_dot = hud_parts.badge(renovate.game_object);
         root.add_behaviour(new shop_access_controller { m_controlled_object = shop.game_object });
         // The tutorial's hands point down at the button each step asks for.
-        var above = new Vector2(0f, button_size * 0.5f + 10f);
+        // The turned hand's fingertip sits a little left of its pivot; the x shift puts it on the middle.
+        var above = new Vector2(24f, button_size * 0.5f + 10f);
         tutorial_hand.attach(upgrades.game_object, FTUE.step_type.upgrade_restaurant, [], above, on_main_screen_only: true, from_above: true);
         tutorial_hand.attach(abilities.game_object, FTUE.step_type.ability_unlock, [FTUE.step_type.ability_upgrade], above, on_main_screen_only: true, from_above: true);
         tutorial_hand.attach(character.game_object, FTUE.step_type.wear_equipment, [], above, on_main_screen_only: true, from_above: true);
