@@ -62,13 +62,17 @@ public sealed class play_script_driver : behaviour
                     }
                     if (s.verb == play_script.verb.tap_ui)
                     {
-                        // A window that has just opened ignores taps until its show is over, as for a player.
+                        // A window that has just opened ignores taps until its show is over, and a fade
+                        // or another window may still lie over the object: tap once it is on top, as a player would.
                         for (var end = runtime.clock.time + settle_seconds; runtime.clock.time < end;) yield return null;
-                        found = find_shown(s.name);
-                        if (found == null)
+                        for (var end = runtime.clock.time + s.number; (found = find_shown(s.name)) == null || !is_on_top(found);)
                         {
-                            fail(s, $"'{s.name}' went away before it could be tapped");
-                            yield break;
+                            if (runtime.clock.time >= end)
+                            {
+                                fail(s, found == null ? $"'{s.name}' went away before it could be tapped" : $"'{s.name}' stayed covered for {s.number} s");
+                                yield break;
+                            }
+                            yield return null;
                         }
                         foreach (var x in tap(s, centre(found))) yield return x;
                     }
@@ -130,6 +134,19 @@ public sealed class play_script_driver : behaviour
         failed = true;
         runtime.log.write(log_level.error, $"play script line {s.line}: {why}");
         runtime.platform.quit();
+    }
+
+    private readonly List<scene_object> m_hits = new();
+
+    // The topmost interface object under the middle of the rectangle is the rectangle or inside it.
+    private bool is_on_top(rect_transform rect)
+    {
+        if (runtime.ui is not ui_system ui) return true;
+        ui.raycast_all(centre(rect), m_hits);
+        if (m_hits.Count == 0) return false;
+        for (var o = m_hits[0]; o != null; o = o.parent)
+            if (ReferenceEquals(o, rect.game_object)) return true;
+        return false;
     }
 
     private static Vector2 centre(rect_transform rect)
