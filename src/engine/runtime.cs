@@ -116,6 +116,16 @@ public sealed class runtime
         return made;
     }
 
+    // The same with what the maker needs handed in, so a static maker lets callers that ask every frame
+    // allocate nothing once the singleton exists.
+    public T singleton<T, TState>(object key, TState state, Func<TState, T> create) where T : class
+    {
+        if (m_singletons.TryGetValue(key, out var existing)) return (T)existing;
+        var made = create(state);
+        m_singletons[key] = made;
+        return made;
+    }
+
     // The singleton when it has been made, without making it.
     public T? existing_singleton<T>(object key) where T : class =>
         m_singletons.TryGetValue(key, out var existing) ? (T)existing : null;

@@ -21,11 +21,8 @@ public sealed class audio_system
 
     public static audio_system current => of(runtime.current);
 
-    // Asked every frame by the sound manager: the lookup comes first, and the closure that makes one
-    // lives in its own method, so a made system costs no allocation.
-    public static audio_system of(runtime owner) => owner.existing_singleton<audio_system>(s_key) ?? make(owner);
-
-    private static audio_system make(runtime owner) => owner.singleton(s_key, () => new audio_system(owner));
+    // Asked every frame by the sound manager; the static maker keeps that free of allocation.
+    public static audio_system of(runtime owner) => owner.singleton(s_key, owner, static o => new audio_system(o));
 
     // Voices already playing stay on the device that started them; the old device is not closed here.
     public audio_device_interface device

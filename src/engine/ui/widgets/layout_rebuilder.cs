@@ -20,11 +20,8 @@ public sealed class layout_rebuilder
         m_run = rebuild_all;
     }
 
-    // The lookup comes first and the closure that makes one lives in its own method: asked during
-    // every layout, a made rebuilder costs no allocation.
-    public static layout_rebuilder of(runtime rt) => rt.existing_singleton<layout_rebuilder>(s_key) ?? make(rt);
-
-    private static layout_rebuilder make(runtime rt) => rt.singleton(s_key, () => new layout_rebuilder(rt));
+    // Asked during every layout; the static maker keeps that free of allocation.
+    public static layout_rebuilder of(runtime rt) => rt.singleton(s_key, rt, static r => new layout_rebuilder(r));
 
     public int controller_count => m_controllers.Count;
 

@@ -26,21 +26,17 @@ public sealed class content_registry
     {
         get
         {
+            // The static maker keeps asking again free of allocation.
             var rt = runtime.current;
-            // The lookup comes first and the closure that makes one lives in its own method, so asking
-            // again costs no allocation.
-            return rt.existing_singleton<content_registry>(s_key) ?? make(rt);
+            return rt.singleton(s_key, rt, static r =>
+            {
+                var resources = r.resources
+                    ?? throw new InvalidOperationException("this runtime has no content folder (runtime.resources is not set), so no content asset can be read");
+                return new content_registry(resources.load_text);
+            });
         }
         set => runtime.current.set_singleton(s_key, value);
     }
-
-    private static content_registry make(runtime rt) =>
-        rt.singleton(s_key, () =>
-        {
-            var resources = rt.resources
-                ?? throw new InvalidOperationException("this runtime has no content folder (runtime.resources is not set), so no content asset can be read");
-            return new content_registry(resources.load_text);
-        });
 
     public int loaded_count => m_loaded.Count;
 

@@ -17,11 +17,16 @@ public class restaurant_save_data
 
     public area_save_data? get_area(int area_index)
     {
+        var area = find_area(area_index);
+        if (area == null) debug.error("invalid area index:" + area_index);
+        return area;
+    }
+
+    // The same lookup for callers to whom a missing record is an ordinary answer: nothing is logged.
+    public area_save_data? find_area(int area_index)
+    {
         for (var i = 0; i < areas.Count; i++)
-        {
             if (areas[i].index == area_index) return areas[i];
-        }
-        debug.error("invalid area index:" + area_index);
         return null;
     }
 }

@@ -97,12 +97,12 @@ public sealed class autoplay_bot : tickable_interface
         autoplay_purchase? best = null;
         foreach (var area in m_restaurant.m_layout.areas)
         {
-            var record = find_area(area.index);
+            var record = save.find_area(area.index);
             // The scene build adds a record per area; without one the economy refuses to sell.
             if (record == null) continue;
             foreach (var machine in area.machines)
             {
-                var owned = find_machine(record, machine.id);
+                var owned = record.find_machine(machine.id);
                 autoplay_purchase candidate;
                 if (owned == null)
                     candidate = new autoplay_purchase(autoplay_purchase_kind.unlock_machine, area, machine, -1, 0,
@@ -160,25 +160,8 @@ public sealed class autoplay_bot : tickable_interface
     private bool took_effect(autoplay_purchase p)
     {
         if (p.kind == autoplay_purchase_kind.restaurant_upgrade) return save.upgrades.Contains(p.upgrade_index);
-        var record = find_area(p.area!.index);
-        var machine = record == null ? null : find_machine(record, p.machine!.id);
+        var record = save.find_area(p.area!.index);
+        var machine = record == null ? null : record.find_machine(p.machine!.id);
         return machine != null && machine.level == p.from_level + 1;
-    }
-
-    // The save's own lookups log a miss as an error; a miss is an ordinary answer here.
-    private static area_save_data? find_area(int index)
-    {
-        var areas = save.areas;
-        for (var i = 0; i < areas.Count; i++)
-            if (areas[i].index == index) return areas[i];
-        return null;
-    }
-
-    private static machine_save_data? find_machine(area_save_data area, int id)
-    {
-        var machines = area.machines;
-        for (var i = 0; i < machines.Count; i++)
-            if (machines[i].index == id) return machines[i];
-        return null;
     }
 }

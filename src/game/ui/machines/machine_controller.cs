@@ -64,11 +64,11 @@ public sealed class machine_controller : behaviour, tickable_interface
         m_machine_desc = desc;
         show_locked(true);
 
-        var area_record = find_area_record(area.index);
+        var area_record = application.instance.data.restaurant_save_data.find_area(area.index);
         // Without a record of its area the view stays locked, unticked and without a badge.
         if (area_record == null) return;
 
-        var level = find_machine_record(area_record, desc.id)?.level ?? 0;
+        var level = area_record.find_machine(desc.id)?.level ?? 0;
         m_world = world;
         m_logic = logic;
         world?.add_tickable(this);
@@ -94,8 +94,8 @@ public sealed class machine_controller : behaviour, tickable_interface
     {
         var badge = m_notification_in_scene_ui_controller;
         if (badge == null || badge.is_destroyed || m_logic == null || m_machine_desc == null || m_area_desc == null) return;
-        var area_record = find_area_record(m_area_desc.index);
-        var level = area_record == null ? 0 : find_machine_record(area_record, m_machine_desc.id)?.level ?? 0;
+        var area_record = application.instance.data.restaurant_save_data.find_area(m_area_desc.index);
+        var level = area_record == null ? 0 : area_record.find_machine(m_machine_desc.id)?.level ?? 0;
         if (m_is_selected || m_logic.is_max_level_reached(level))
         {
             badge.set_visible(false);
@@ -178,21 +178,5 @@ public sealed class machine_controller : behaviour, tickable_interface
     {
         m_locked_object?.set_active(locked);
         m_unlocked_objects_holder?.set_active(!locked);
-    }
-
-    private static area_save_data? find_area_record(int index)
-    {
-        var areas = application.instance.data.restaurant_save_data.areas;
-        for (var i = 0; i < areas.Count; i++)
-            if (areas[i].index == index) return areas[i];
-        return null;
-    }
-
-    // Looked up quietly: a machine not bought yet simply has no record.
-    private static machine_save_data? find_machine_record(area_save_data area, int id)
-    {
-        for (var i = 0; i < area.machines.Count; i++)
-            if (area.machines[i].index == id) return area.machines[i];
-        return null;
     }
 }

@@ -157,25 +157,12 @@ public abstract class machine_tooltip : behaviour, machine_tooltip_interface
 
     protected abstract void on_buy();
 
-    protected area_save_data? find_area_record()
-    {
-        if (m_area_desc == null) return null;
-        // A plain loop: the upgrade tooltip asks every frame, and a predicate would allocate each time.
-        var areas = data.restaurant_save_data.areas;
-        for (var i = 0; i < areas.Count; i++)
-            if (areas[i].index == m_area_desc.index) return areas[i];
-        return null;
-    }
+    protected area_save_data? find_area_record() =>
+        m_area_desc == null ? null : data.restaurant_save_data.find_area(m_area_desc.index);
 
     // Looked up quietly: the per-frame refresh must not report a machine that is not bought.
-    protected machine_save_data? find_machine_record(area_save_data? area)
-    {
-        if (area == null || m_machine_desc == null) return null;
-        var machines = area.machines;
-        for (var i = 0; i < machines.Count; i++)
-            if (machines[i].index == m_machine_desc.id) return machines[i];
-        return null;
-    }
+    protected machine_save_data? find_machine_record(area_save_data? area) =>
+        area == null || m_machine_desc == null ? null : area.find_machine(m_machine_desc.id);
 
     protected override void on_destroy() => m_subscriptions.cancel();
 

@@ -3,13 +3,15 @@ using engine;
 using engine.ui;
 using game.foundation;
 using game.progression;
+using game.scene;
 using game.ui.popups;
 using game.ui.sprites;
 
 namespace game.ui.tutorial;
 
-// One short line under the counters that says what to do next, while the restaurant is on screen.
-public static class tutorial_banner
+// One short line under the counters that says what to do next, while the restaurant is on screen and
+// no machine tooltip is open. The step is read once a frame and picks the line.
+public sealed class tutorial_banner : behaviour
 {
     public static readonly (FTUE.step_type step, string key)[] lines =
     [
@@ -29,23 +31,42 @@ public static class tutorial_banner
     public static readonly Vector2 size = new(860f, 120f);
     public const float top_offset = 250f;
 
-    public static scene_object build(scene_object parent)
+    public scene_object?[] m_lines = [];
+
+    public FTUE.step_type? shown_step { get; private set; }
+
+    protected override void update()
+    {
+        var root = main.instance_or_null;
+        FTUE.step_type? step = null;
+        if (root != null && root.m_is_main_screen_active.data && root.m_restaurant?.m_selected_machine == null)
+            step = FTUE.get_current_step();
+        shown_step = null;
+        for (var i = 0; i < m_lines.Length; i++)
+        {
+            var line = m_lines[i];
+            if (line == null || line.is_destroyed) continue;
+            var on = lines[i].step == step;
+            if (on) shown_step = step;
+            if (line.active_self != on) line.set_active(on);
+        }
+    }
+
+    public static tutorial_banner build(scene_object parent)
     {
         var root = new scene_object(parent.runtime, "tutorial_banner", parent).add_behaviour<rect_transform>();
         root.anchor_min = root.anchor_max = new Vector2(0.5f, 1f);
         root.pivot = new Vector2(0.5f, 1f);
         root.size_delta = size;
         root.anchored_position = new Vector2(0f, -top_offset);
-        var shown = ui_rects.stretch(root.game_object, "lines").game_object;
-        foreach (var (step, key) in lines) line(shown, step, key);
-        root.game_object.add_behaviour(new hide_while_machine_selected { m_controlled_object = shown });
-        return root.game_object;
+        var panels = new scene_object?[lines.Length];
+        for (var i = 0; i < lines.Length; i++) panels[i] = line(root.game_object, lines[i].step, lines[i].key);
+        return root.game_object.add_behaviour(new tutorial_banner { m_lines = panels });
     }
 
-    private static void line(scene_object parent, FTUE.step_type step, string key)
+    private static scene_object line(scene_object parent, FTUE.step_type step, string key)
     {
-        var holder = ui_rects.stretch(parent, "step_" + (int)step);
-        var panel = ui_rects.stretch(holder.game_object, "panel");
+        var panel = ui_rects.stretch(parent, "step_" + (int)step);
         var back = panel.game_object.add_behaviour<image>();
         back.sprite_name = "tooltip";
         back.type = image_type.sliced;
@@ -56,11 +77,6 @@ public static class tutorial_banner
         text.bold = true;
         label.game_object.add_behaviour(new localized_text_helper { m_localization_id = key });
         panel.game_object.set_active(false);
-        holder.game_object.add_behaviour(new tutorial_helper
-        {
-            m_step = step,
-            m_on_main_screen_only = true,
-            m_controlled_object = panel.game_object,
-        });
+        return panel.game_object;
     }
 }

@@ -17,6 +17,6 @@ public static class tutorial_hints
         if (factory.m_world_space_popups_holder is { is_destroyed: false } world)
             made.add(tutorial_pointer.build(world.game_object, camera).game_object);
         if (factory.m_adaptive_holder is { is_destroyed: false } hud)
-            made.add(tutorial_banner.build(hud.game_object));
+            made.add(tutorial_banner.build(hud.game_object).game_object);
     }
 }

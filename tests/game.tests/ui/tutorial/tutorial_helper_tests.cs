@@ -69,4 +69,22 @@ public sealed class tutorial_helper_tests : economy_fixture
         step(1);
         Assert.False(h.is_shown);
     }
+
+    [Fact]
+    public void the_banner_shows_the_one_line_of_the_current_step_while_the_restaurant_is_on_screen()
+    {
+        var banner = tutorial_banner.build(new scene_object(m_rt, "hud"));
+        at(st.upgrade_restaurant);
+        step(1);
+        Assert.Equal(st.upgrade_restaurant, banner.shown_step);
+        Assert.Single(banner.m_lines, l => l!.active_self);
+
+        at(st.upgrade_machine);
+        step(1);
+        Assert.Equal(st.upgrade_machine, banner.shown_step);
+        m_root.m_is_main_screen_active.data = false;
+        step(1);
+        Assert.Null(banner.shown_step);
+        Assert.DoesNotContain(banner.m_lines, l => l!.active_self);
+    }
 }
