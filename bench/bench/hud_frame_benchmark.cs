@@ -8,8 +8,8 @@ using game.model;
 using game.model.assets;
 using game.model.save;
 using game.scene;
-using game.scene.economy;
-using game.scene.restaurant;
+using game.model.economy;
+using game.scene.live_restaurant;
 using game.ui;
 
 namespace bench;

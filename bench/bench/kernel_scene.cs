@@ -3,7 +3,6 @@ using engine;
 using engine.logging;
 using engine.input;
 using engine.routines;
-using game.foundation;
 using game.model;
 
 namespace bench;

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using engine.logging;
 using engine.resources;
-using game.foundation;
 using game.model.assets;
 using game.model.layout;
 using game.scene.pathfinding;

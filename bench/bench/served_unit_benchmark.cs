@@ -6,7 +6,7 @@ using game.model;
 using game.model.assets;
 using game.model.layout;
 using game.model.save;
-using game.scene.economy;
+using game.model.economy;
 using Newtonsoft.Json;
 
 namespace bench;

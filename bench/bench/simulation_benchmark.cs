@@ -9,11 +9,10 @@ using game.model.save;
 using game.scene;
 using game.scene.actors;
 using game.scene.autoplay;
-using game.scene.camera;
-using game.scene.economy;
-using game.scene.restaurant;
+using game.scene.cameras;
+using game.model.economy;
+using game.scene.live_restaurant;
 using game.ui.factory;
-using restaurant_t = game.scene.restaurant.restaurant;
 
 namespace bench;
 
@@ -59,7 +58,7 @@ public class simulation_benchmark
     // The scene root's part of a frame: taps and areas, the economy, then the tick list.
     private sealed class simulation_frame : behaviour
     {
-        public restaurant_t? m_restaurant;
+        public restaurant? m_restaurant;
         public logic2? m_logic;
         public main? m_root;
         public engine.rendering.camera? m_camera;
@@ -101,7 +100,7 @@ public class simulation_benchmark
             game_ui_root.create();
             var rig = camera_rig.create(scene_root);
             var scene = new restaurant_scene(logic, rig.camera, scene_objects, root, root) { m_actor_routines = new actor_routines() };
-            restaurant = new restaurant_t(rig.camera, rig.ground, root.m_subscriptions, scene, city, config);
+            restaurant = new restaurant(rig.camera, rig.ground, root.m_subscriptions, scene, city, config);
             root.m_subscriptions.start();
             detector = new stall_detector(restaurant);
             root.add_tickable(detector);
@@ -114,7 +113,7 @@ public class simulation_benchmark
         }
 
         public runtime rt { get; }
-        public restaurant_t restaurant { get; }
+        public restaurant restaurant { get; }
         public stall_detector detector { get; }
 
         public void one_second()

@@ -3,8 +3,8 @@ using game.scene;
 using game.scene.autoplay;
 using game.ui;
 using game.ui.factory;
-using game.ui.restaurant_change;
-using restaurant_t = game.scene.restaurant.restaurant;
+using game.progression.restaurant_change;
+using game.scene.live_restaurant;
 
 namespace desktop;
 
@@ -15,7 +15,7 @@ namespace desktop;
 public sealed class game_run_driver : behaviour
 {
     private readonly service_counters m_counters = new();
-    private restaurant_t? m_watched;
+    private restaurant? m_watched;
     private autoplay_bot? m_bot;
     private stall_detector? m_detector;
     private int m_tips_before;
@@ -49,7 +49,7 @@ public sealed class game_run_driver : behaviour
         tap_open_restaurant();
     }
 
-    private void follow(main root, restaurant_t restaurant)
+    private void follow(main root, restaurant restaurant)
     {
         m_watched = restaurant;
         m_counters.watch(restaurant);

@@ -8,7 +8,7 @@ using game.model;
 using game.progression;
 using game.scene;
 using game.ui.factory;
-using game.ui.tutorial;
+using game.progression.tutorial;
 
 namespace desktop;
 

@@ -32,6 +32,6 @@ public static class scenes
         rt.scenes.register(demo.ui_gallery_scene.controls_name, demo.ui_gallery_scene.build_controls);
         rt.scenes.register(demo.ui_gallery_scene.windows_name, demo.ui_gallery_scene.build_windows);
         demo.layout_viewer_scene.register(rt);
-        game.scene.models.view_templates.register(rt.templates);
+        game.scene.meshes.view_templates.register(rt.templates);
     }
 }

@@ -1,6 +1,5 @@
 using game.scene;
-using game.scene.restaurant;
-using restaurant_t = game.scene.restaurant.restaurant;
+using game.scene.live_restaurant;
 
 namespace desktop;
 
@@ -10,7 +9,7 @@ namespace desktop;
 public sealed class service_counters
 {
     private readonly Action<customer_order> m_on_unit_served;
-    private restaurant_t? m_restaurant;
+    private restaurant? m_restaurant;
 
     public service_counters() => m_on_unit_served = on_unit_served;
 
@@ -20,7 +19,7 @@ public sealed class service_counters
     public long vehicles_served { get; private set; }
 
     // Follows a new restaurant; the totals carry on across a restaurant change.
-    public void watch(restaurant_t restaurant)
+    public void watch(restaurant restaurant)
     {
         ArgumentNullException.ThrowIfNull(restaurant);
         m_restaurant?.on_unit_served.detach(m_on_unit_served);

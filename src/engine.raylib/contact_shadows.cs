@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace engine.raylib;
 
-using engine_camera = engine.rendering.camera;
+using engine.rendering;
 
 // The soft shadows on the floor. When masked, the blobs are drawn into a half-size mask that keeps
 // per pixel the darkest blob (so the parts of one character do not stack into a dark stain), and
@@ -78,7 +78,7 @@ internal sealed unsafe class contact_shadows : IDisposable
     }
 
     // Before the world pass: the blobs into the mask, seen by the same camera. Returns draw calls.
-    public int draw_mask(engine_camera cam, int screen_width, int screen_height)
+    public int draw_mask(camera cam, int screen_width, int screen_height)
     {
         if (!m_masked || count == 0 || screen_width <= 0 || screen_height <= 0) return 0;
         if (!ensure_mask((screen_width + 1) / 2, (screen_height + 1) / 2)) return 0;

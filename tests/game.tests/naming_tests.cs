@@ -15,7 +15,7 @@ public sealed class naming_tests
     public void public_fields_are_lower_snake_case()
     {
         var offenders = new List<string>();
-        foreach (var assembly in new[] { typeof(game.foundation.helpers).Assembly, typeof(engine.runtime).Assembly })
+        foreach (var assembly in new[] { typeof(game.foundation.static_helpers.helpers).Assembly, typeof(engine.runtime).Assembly })
         {
             foreach (var type in assembly.GetTypes())
             {

@@ -2,7 +2,7 @@ using System.Numerics;
 using engine;
 using engine.raylib;
 using engine.rendering;
-using game.scene.camera;
+using game.scene.cameras;
 using Raylib_cs;
 
 namespace window.tests;

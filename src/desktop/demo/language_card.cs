@@ -1,6 +1,5 @@
 using System.Numerics;
 using engine;
-using game.foundation;
 
 namespace desktop.demo;
 

@@ -1,7 +1,7 @@
 using engine;
 using engine.rendering;
 using game.model.layout;
-using game.scene.camera;
+using game.scene.cameras;
 
 namespace desktop.demo;
 

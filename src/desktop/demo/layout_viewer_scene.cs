@@ -1,12 +1,11 @@
 using System.Numerics;
 using engine;
 using engine.logging;
-using game.foundation;
 using game.model.assets;
 using game.model.layout;
-using game.scene.camera;
-using game.scene.models;
-using game.scene.records;
+using game.scene.cameras;
+using game.scene.meshes;
+using game.scene.live_restaurant;
 using game.scene.views;
 
 namespace desktop.demo;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using engine;
-using game.scene.models;
+using game.scene.meshes;
 using game.scene.views;
 
 namespace desktop.demo;

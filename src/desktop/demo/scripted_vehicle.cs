@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using engine;
 using game.model.layout;
-using game.scene.models;
+using game.scene.meshes;
 
 namespace desktop.demo;
 

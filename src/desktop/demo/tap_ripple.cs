@@ -1,6 +1,5 @@
 using System.Numerics;
 using engine;
-using game.foundation;
 using game.model;
 
 namespace desktop.demo;

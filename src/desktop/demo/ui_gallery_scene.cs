@@ -9,9 +9,8 @@ using engine.ui;
 using engine.ui.graphics;
 using engine.ui.text;
 using engine.ui.widgets;
-using game.foundation;
 using game.model.layout;
-using game.scene.camera;
+using game.scene.cameras;
 using game.ui;
 using game.ui.factory;
 

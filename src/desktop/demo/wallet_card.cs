@@ -1,6 +1,5 @@
 using System.Numerics;
 using engine;
-using game.foundation;
 using game.model;
 using game.model.assets;
 

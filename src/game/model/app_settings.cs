@@ -1,5 +1,4 @@
 using engine;
-using game.foundation;
 using Newtonsoft.Json;
 
 namespace game.model;

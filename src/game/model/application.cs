@@ -1,7 +1,6 @@
 using System.Globalization;
 using engine;
 using engine.ui;
-using game.foundation;
 using game.model.assets;
 using game.model.save;
 using game.online_services;

@@ -1,5 +1,4 @@
 using engine;
-using game.foundation;
 
 namespace game.model;
 

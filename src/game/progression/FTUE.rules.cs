@@ -1,8 +1,8 @@
 using game.model;
 using game.model.save;
 using game.scene;
-using game.scene.economy;
-using restaurant_t = game.scene.restaurant.restaurant;
+using game.model.economy;
+using game.scene.live_restaurant;
 
 namespace game.progression;
 
@@ -19,7 +19,7 @@ public static partial class FTUE
 
     // Without a live restaurant (tests, tools) `gifts` stands in for its answer about wrapped gifts; the
     // restaurant is asked only when the rules reach that question, as it walks every worktop.
-    public static step_type get_current_step(logic2 logic, restaurant_t? restaurant, bool gifts = false)
+    public static step_type get_current_step(logic2 logic, restaurant? restaurant, bool gifts = false)
     {
         ArgumentNullException.ThrowIfNull(logic);
         var data = application.instance.data;

@@ -1,7 +1,7 @@
 using engine;
 using engine.rendering;
 using game.model.assets;
-using game.scene.camera;
+using game.scene.cameras;
 using game.ui.factory;
 
 namespace game.scene;

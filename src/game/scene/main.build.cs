@@ -1,13 +1,11 @@
-using game.foundation;
 using game.model;
 using game.model.assets;
 using game.model.layout;
 using game.model.save;
-using game.scene.camera;
-using game.scene.economy;
-using game.scene.restaurant;
+using game.scene.cameras;
+using game.model.economy;
+using game.scene.live_restaurant;
 using game.ui.factory;
-using restaurant_t = game.scene.restaurant.restaurant;
 
 namespace game.scene;
 
@@ -50,7 +48,7 @@ public sealed partial class main
             m_views = m_views,
             m_actor_routines = m_actor_routines,
         };
-        m_restaurant = new restaurant_t(camera, ground, m_subscriptions, m_restaurant_scene, city, config);
+        m_restaurant = new restaurant(camera, ground, m_subscriptions, m_restaurant_scene, city, config);
         foreach (var item in data.character_save_data.equipment_items_save_data)
             if (item.is_equipped) equip_character_item(item);
     }

@@ -1,14 +1,11 @@
 using engine;
 using engine.routines;
-using game.foundation;
 using game.progression;
-using game.scene.camera;
-using game.scene.economy;
-using game.scene.restaurant;
-using game.scene.seams;
+using game.scene.cameras;
+using game.model.economy;
+using game.scene.live_restaurant;
 using game.ui;
 using game.ui.popups;
-using restaurant_t = game.scene.restaurant.restaurant;
 
 namespace game.scene;
 
@@ -28,7 +25,7 @@ public sealed partial class main : behaviour
 
     // Every build replaces these; the placeholder economy only stands until the first build.
     public logic2 m_logic = new();
-    public restaurant_t? m_restaurant;
+    public restaurant? m_restaurant;
     public restaurant_scene? m_restaurant_scene;
     public camera_controller? m_camera_controller;
     public readonly helpers.game_object_list m_ui_objects = new();

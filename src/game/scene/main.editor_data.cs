@@ -2,8 +2,7 @@ using engine;
 using engine.rendering;
 using game.model.assets;
 using game.scene.actors;
-using game.scene.restaurant;
-using engine_camera = engine.rendering.camera;
+using game.scene.live_restaurant;
 
 namespace game.scene;
 
@@ -12,7 +11,7 @@ namespace game.scene;
 public sealed partial class main
 {
     public scene_object? m_camera_holder_transform;
-    public engine_camera? m_camera;
+    public camera? m_camera;
     public scene_object? m_scene_objects_parent;
     public world_config? m_world;
     public abilities_config? m_abilities_config;

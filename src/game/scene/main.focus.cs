@@ -1,4 +1,3 @@
-using game.foundation;
 using game.model;
 
 namespace game.scene;

@@ -1,6 +1,6 @@
 using engine;
 using game.model;
-using game.scene.seams;
+using game.progression.offline_earnings;
 
 namespace game.scene;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using engine;
 using engine.routines;
 using engine.ui;
-using game.foundation;
 using game.model;
 using game.model.save;
 using game.online_services;

@@ -1,8 +1,6 @@
 using System.Collections;
-using game.foundation;
 using game.model;
 using game.online_services;
-using game.scene.seams;
 using game.ui;
 using game.ui.factory;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using engine.ui.graphics;
-using game.foundation;
 
 namespace game.ui;
 

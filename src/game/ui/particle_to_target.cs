@@ -1,7 +1,6 @@
 using System.Numerics;
 using engine;
 using engine.ui.graphics;
-using game.foundation;
 
 namespace game.ui;
 

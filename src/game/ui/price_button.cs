@@ -1,6 +1,5 @@
 using engine;
 using engine.ui;
-using game.foundation;
 using game.model;
 
 namespace game.ui;

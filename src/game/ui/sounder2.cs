@@ -1,6 +1,5 @@
 using engine;
 using engine.audio;
-using game.foundation;
 using game.model;
 using game.model.save;
 using game.ui.sound_synth;

@@ -1,6 +1,5 @@
 using engine;
 using engine.ui;
-using game.foundation;
 
 namespace game.ui;
 

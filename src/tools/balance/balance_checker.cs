@@ -1,6 +1,6 @@
-using game.scene.economy;
-using balance_tables = game.scene.economy.balance;
-using kind = game.scene.economy.balance.upgrade_t.upgrade_type;
+using game.model.economy;
+using balance_tables = game.model.economy.balance;
+using kind = game.model.economy.balance.upgrade_t.upgrade_type;
 
 namespace tools.balance;
 

@@ -1,8 +1,8 @@
 using engine.logging;
 using engine.resources;
 using game.model.assets;
-using game.scene.economy;
-using balance_tables = game.scene.economy.balance;
+using game.model.economy;
+using balance_tables = game.model.economy.balance;
 using tools.layout;
 
 namespace tools.balance;

@@ -1,5 +1,5 @@
 using game.model.layout;
-using kind = game.scene.economy.balance.upgrade_t.upgrade_type;
+using kind = game.model.economy.balance.upgrade_t.upgrade_type;
 
 namespace tools.balance;
 

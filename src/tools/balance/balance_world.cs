@@ -1,7 +1,7 @@
 using engine.logging;
 using engine.resources;
 using game.model.assets;
-using game.scene.economy;
+using game.model.economy;
 
 namespace tools.balance;
 

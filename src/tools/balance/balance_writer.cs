@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using game.scene.economy;
+using game.model.economy;
 
 namespace tools.balance;
 

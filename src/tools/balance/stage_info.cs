@@ -1,5 +1,5 @@
 using game.model.layout;
-using balance_tables = game.scene.economy.balance;
+using balance_tables = game.model.economy.balance;
 
 namespace tools.balance;
 

@@ -1,5 +1,5 @@
-using game.scene.economy;
-using balance_tables = game.scene.economy.balance;
+using game.model.economy;
+using balance_tables = game.model.economy.balance;
 
 namespace tools.balance;
 

@@ -2,7 +2,7 @@ using engine.resources;
 using game.model.assets;
 using game.model.layout;
 using tools.balance;
-using balance_tables = game.scene.economy.balance;
+using balance_tables = game.model.economy.balance;
 
 namespace tools.layout;
 

@@ -110,7 +110,7 @@ public static class layout_markers
         marker<editor_layout_customer_pos>(w.game_object, new Vector3(slot.customer_pos, 0f), "driver", world: true);
     }
 
-    private static Vector3 at(game.foundation.math.int2 cell) => new(cell.x, cell.y, 0f);
+    private static Vector3 at(math.int2 cell) => new(cell.x, cell.y, 0f);
 
     private static T marker<T>(scene_object parent, Vector3 position, string name, bool world = false) where T : editor_marker, new()
     {

@@ -412,7 +412,7 @@ public sealed class layout_source
 
         public Vector2 pair() => new(number(), number());
 
-        public game.foundation.math.int2 cell() => new(whole(), whole());
+        public math.int2 cell() => new(whole(), whole());
 
         public string reference()
         {

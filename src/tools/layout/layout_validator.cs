@@ -1,4 +1,3 @@
-using game.foundation;
 using game.model.layout;
 using game.tools.layout;
 using tools.balance;

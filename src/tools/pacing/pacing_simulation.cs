@@ -5,7 +5,7 @@ using game.model;
 using game.model.assets;
 using game.model.layout;
 using game.model.save;
-using game.scene.economy;
+using game.model.economy;
 using tools.balance;
 
 namespace tools.pacing;

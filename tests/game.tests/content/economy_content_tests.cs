@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Reflection;
 using engine.logging;
 using engine.resources;
-using game.foundation;
 using game.model;
 using game.model.assets;
 using game.ui.sprites;

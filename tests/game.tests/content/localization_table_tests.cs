@@ -1,5 +1,4 @@
 using engine.resources;
-using game.foundation;
 
 namespace game.tests.content;
 
@@ -24,7 +23,7 @@ public sealed class localization_table_tests
     public static TheoryData<string> tutorial_keys()
     {
         var keys = new TheoryData<string>();
-        foreach (var (_, key) in game.ui.tutorial.tutorial_banner.lines) keys.Add(key);
+        foreach (var (_, key) in game.progression.tutorial.tutorial_banner.lines) keys.Add(key);
         return keys;
     }
 

@@ -1,7 +1,6 @@
 using System.Reflection;
 using engine.logging;
 using engine.resources;
-using game.foundation;
 using game.model.assets;
 
 namespace game.tests.content;

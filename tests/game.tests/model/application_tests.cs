@@ -1,7 +1,6 @@
 using engine;
 using engine.platform;
 using engine.storage;
-using game.foundation;
 using game.model;
 using game.model.save;
 using game.online_services;

@@ -2,9 +2,9 @@ using engine;
 using game.model.save;
 using game.progression;
 using game.scene;
-using game.tests.scene.economy;
+using game.tests.model.economy;
 using st = game.progression.FTUE.step_type;
-using type = game.scene.economy.balance.upgrade_t.upgrade_type;
+using type = game.model.economy.balance.upgrade_t.upgrade_type;
 
 namespace game.tests.progression;
 

@@ -1,4 +1,3 @@
-using game.foundation;
 using game.model;
 using game.model.save;
 using game.progression;

@@ -8,11 +8,10 @@ using game.model;
 using game.model.assets;
 using game.model.save;
 using game.scene;
-using game.scene.restaurant;
-using game.scene.seams;
+using game.scene.live_restaurant;
 using game.ui;
 using game.ui.factory;
-using game.ui.restaurant_change;
+using game.progression.restaurant_change;
 
 namespace game.tests.scene;
 

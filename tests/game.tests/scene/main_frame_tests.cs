@@ -1,8 +1,6 @@
 using System.Numerics;
-using game.foundation;
 using game.model;
 using game.scene;
-using game.scene.seams;
 
 namespace game.tests.scene;
 

@@ -1,7 +1,7 @@
 using game.model;
 using game.model.save;
 using game.scene;
-using game.ui.restaurant_change;
+using game.progression.restaurant_change;
 
 namespace game.tests.scene;
 

@@ -1,6 +1,6 @@
 using game.online_services;
 using game.scene;
-using game.ui.restaurant_change;
+using game.progression.restaurant_change;
 
 namespace game.tests.scene;
 

@@ -1,5 +1,4 @@
 using engine;
-using game.foundation;
 using game.scene;
 using game.ui;
 

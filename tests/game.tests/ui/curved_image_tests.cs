@@ -1,6 +1,5 @@
 using System.Numerics;
 using engine;
-using game.foundation;
 using game.ui;
 
 namespace game.tests.ui;

@@ -16,7 +16,7 @@ public sealed class holding_button_tests : runtime_fixture
     {
         m_button = new scene_object("button").add_behaviour<invisible_button>();
         m_button.m_allow_hold_click = true;
-        m_button.on_click(new game.foundation.subscriptions(), t => m_clicks.Add((m_rt.clock.frame_count, t)));
+        m_button.on_click(new game.foundation.reactive.subscriptions(), t => m_clicks.Add((m_rt.clock.frame_count, t)));
     }
 
     private static pointer_event pointer(int id = -1) => new() { pointer_id = id };
@@ -86,7 +86,7 @@ public sealed class holding_button_tests : runtime_fixture
     [Fact]
     public void a_paused_set_detaches_the_handler_and_starting_it_attaches_again()
     {
-        var set = new game.foundation.subscriptions();
+        var set = new game.foundation.reactive.subscriptions();
         var count = 0;
         m_button.on_click(set, _ => count++);
 

@@ -1,7 +1,6 @@
 using engine;
 using engine.animation;
 using engine.ui;
-using game.foundation;
 using game.ui;
 
 namespace game.tests.ui;

@@ -1,6 +1,6 @@
 using tools.balance;
-using kind = game.scene.economy.balance.upgrade_t.upgrade_type;
-using balance_tables = game.scene.economy.balance;
+using kind = game.model.economy.balance.upgrade_t.upgrade_type;
+using balance_tables = game.model.economy.balance;
 
 namespace tools.tests.balance;
 

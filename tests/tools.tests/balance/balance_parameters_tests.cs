@@ -126,7 +126,7 @@ public sealed class balance_parameters_tests : IDisposable
         var root = content_copy(s_shipped);
         Assert.Equal(0, run("generate", "--content", root).code);
         var path = balance_command.table_path(root, hard_balance: false);
-        var table = game.scene.economy.balance.parse(File.ReadAllText(path), path);
+        var table = game.model.economy.balance.parse(File.ReadAllText(path), path);
         table.machines[0].m_unlock_cost = 4;
         File.WriteAllText(path, balance_writer.write(table));
         File.Delete(balance_command.table_path(root, hard_balance: true));

@@ -1,6 +1,6 @@
 using engine.logging;
 using engine.resources;
-using game.scene.economy;
+using game.model.economy;
 using tools.balance;
 
 namespace tools.tests.balance;
@@ -18,7 +18,7 @@ public static class shipped_balance
     public static initial_setup_description generate(bool hard) => balance_generator.generate(parameters, world.stages, hard);
 
     public static stage_rows rows(int stage, bool hard) =>
-        stage_rows.of(generate(hard), hard ? game.scene.economy.balance.hard_resource : game.scene.economy.balance.normal_resource, world.stages[stage], hard);
+        stage_rows.of(generate(hard), hard ? game.model.economy.balance.hard_resource : game.model.economy.balance.normal_resource, world.stages[stage], hard);
 
     // Every stage of the world, with the normal and the hard balance.
     public static TheoryData<int, bool> every_stage()

@@ -1,7 +1,7 @@
 using tools.balance;
 using tools.layout;
 using tools.tests.balance;
-using kind = game.scene.economy.balance.upgrade_t.upgrade_type;
+using kind = game.model.economy.balance.upgrade_t.upgrade_type;
 
 namespace tools.tests.layout;
 
@@ -40,7 +40,7 @@ public sealed class layout_balance_tests : layout_fixture
         ["a machine without a row"] = (2, r => r.machines.RemoveAt(3), _ => { }, "restaurant", "has 3 machine rows, the layout has 4 machines"),
         ["a table without a row"] = (1, _ => { }, l => l.tables.Add(new game.model.layout.table_desc { area = 0, slots = [14, 15] }), "restaurant", "has 4 add_table rows, the layout has 5 tables"),
         ["a table row for a smaller table"] = (3, r => r.upgrades.First(u => u.m_type == kind.add_table && u.m_amount == 4).m_amount = 2, _ => { }, "table (line", "brings 2 customers, its table seats 4"),
-        ["more customers than places"] = (0, r => r.upgrades.Add(new game.scene.economy.balance.upgrade_t { m_price = 1e30, m_type = kind.add_customer, m_amount = 1 }), _ => { }, "restaurant", "make 11 customers, area 0 has 10 places"),
+        ["more customers than places"] = (0, r => r.upgrades.Add(new game.model.economy.balance.upgrade_t { m_price = 1e30, m_type = kind.add_customer, m_amount = 1 }), _ => { }, "restaurant", "make 11 customers, area 0 has 10 places"),
     };
 
     public static TheoryData<string> cases => new(s_cases.Keys);
@@ -84,8 +84,8 @@ public sealed class layout_balance_tests : layout_fixture
             File.Copy(file, target);
         }
         var table_path = balance_command.table_path(root, hard_balance: false);
-        var table = game.scene.economy.balance.parse(File.ReadAllText(table_path), table_path);
-        table.upgrades.Insert(0, new game.scene.economy.balance.upgrade_t { m_price = 1, m_type = kind.add_table, m_amount = 2 });
+        var table = game.model.economy.balance.parse(File.ReadAllText(table_path), table_path);
+        table.upgrades.Insert(0, new game.model.economy.balance.upgrade_t { m_price = 1, m_type = kind.add_table, m_amount = 2 });
         File.WriteAllText(table_path, balance_writer.write(table));
         var outside = m_folder.file("restaurant_0.json");
         File.Copy(Path.Combine(root, layout_workspace.layouts_folder, "restaurant_0.json"), outside);

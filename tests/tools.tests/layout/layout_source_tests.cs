@@ -1,5 +1,4 @@
 using System.Numerics;
-using game.foundation;
 using game.model.layout;
 using game.tools.layout;
 using tools.layout;

@@ -1,4 +1,3 @@
-using game.foundation;
 using tools.layout;
 
 namespace tools.tests.layout;

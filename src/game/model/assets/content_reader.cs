@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using engine.rendering;
-using game.foundation;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

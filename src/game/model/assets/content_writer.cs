@@ -4,7 +4,6 @@ using System.Numerics;
 using System.Reflection;
 using System.Text;
 using engine.rendering;
-using game.foundation;
 using Newtonsoft.Json;
 
 namespace game.model.assets;

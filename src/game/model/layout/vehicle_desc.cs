@@ -1,5 +1,4 @@
 using System.Numerics;
-using game.foundation;
 
 namespace game.model.layout;
 

@@ -1,4 +1,3 @@
-using game.foundation;
 using game.model.assets;
 
 namespace game.model.layout;

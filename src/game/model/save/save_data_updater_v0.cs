@@ -1,4 +1,3 @@
-using game.foundation;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

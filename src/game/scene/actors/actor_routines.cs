@@ -1,5 +1,5 @@
 using System.Collections;
-using game.scene.restaurant;
+using game.scene.live_restaurant;
 
 namespace game.scene.actors;
 

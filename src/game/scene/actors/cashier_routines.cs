@@ -2,8 +2,7 @@ using System.Collections;
 using System.Numerics;
 using engine;
 using engine.tweens;
-using game.foundation;
-using game.scene.restaurant;
+using game.scene.live_restaurant;
 
 namespace game.scene.actors;
 
@@ -118,7 +117,7 @@ public static class cashier_routines
         return (null, null);
     }
 
-    private static bool can_take_unit(restaurant.restaurant restaurant, int product_id)
+    private static bool can_take_unit(restaurant restaurant, int product_id)
     {
         if (!hand_to_first_open_order) return receiving_order(restaurant, product_id, true) != null;
         foreach (var o in restaurant.m_orders)
@@ -167,7 +166,7 @@ public static class cashier_routines
     }
 
     // The first order of the product with units nobody has set out with yet.
-    private static customer_order? receiving_order(restaurant.restaurant restaurant, int product_id, bool only_receiving)
+    private static customer_order? receiving_order(restaurant restaurant, int product_id, bool only_receiving)
     {
         foreach (var o in restaurant.m_orders)
         {

@@ -2,8 +2,7 @@ using System.Collections;
 using System.Numerics;
 using engine;
 using engine.tweens;
-using game.foundation;
-using game.scene.restaurant;
+using game.scene.live_restaurant;
 
 namespace game.scene.actors;
 

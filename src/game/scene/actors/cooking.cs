@@ -1,10 +1,9 @@
 using System.Numerics;
 using engine;
 using engine.routines;
-using game.foundation;
 using game.model;
-using game.scene.models;
-using game.scene.restaurant;
+using game.scene.meshes;
+using game.scene.live_restaurant;
 using game.scene.views;
 using game.ui.factory;
 using game.ui.world;

@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using engine.routines;
-using game.foundation;
 using game.model.layout;
-using game.scene.restaurant;
+using game.scene.live_restaurant;
 using game.ui;
 
 namespace game.scene.actors;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using game.foundation;
-using game.scene.restaurant;
+using game.scene.live_restaurant;
 
 namespace game.scene.actors;
 

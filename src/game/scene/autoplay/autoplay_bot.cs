@@ -1,9 +1,8 @@
-using game.foundation;
 using game.model;
 using game.model.save;
-using game.scene.economy;
+using game.model.economy;
 using game.scene.selection;
-using restaurant_t = game.scene.restaurant.restaurant;
+using game.scene.live_restaurant;
 
 namespace game.scene.autoplay;
 
@@ -15,7 +14,7 @@ public sealed class autoplay_bot : tickable_interface
 {
     public const double period_seconds = 1.0;
 
-    private readonly restaurant_t m_restaurant;
+    private readonly restaurant m_restaurant;
     private readonly logic2 m_logic;
     // Reused every second: the targets are copied out first, since each tap changes the live list.
     private readonly List<selection_proxy> m_targets = new();
@@ -24,7 +23,7 @@ public sealed class autoplay_bot : tickable_interface
     // Sent after a purchase took effect, before the next one is chosen.
     public readonly stream<autoplay_purchase> on_bought = new();
 
-    public autoplay_bot(restaurant_t restaurant)
+    public autoplay_bot(restaurant restaurant)
     {
         ArgumentNullException.ThrowIfNull(restaurant);
         m_restaurant = restaurant;

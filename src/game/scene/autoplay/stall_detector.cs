@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Text;
-using game.foundation;
 using game.model;
-using game.scene.restaurant;
-using restaurant_t = game.scene.restaurant.restaurant;
+using game.scene.live_restaurant;
 
 namespace game.scene.autoplay;
 
@@ -14,11 +12,11 @@ public sealed class stall_detector : tickable_interface
 {
     public const double stall_seconds = 5 * 60;
 
-    private readonly restaurant_t m_restaurant;
+    private readonly restaurant m_restaurant;
     private int m_served_since_tick;
     private bool m_reported;
 
-    public stall_detector(restaurant_t restaurant)
+    public stall_detector(restaurant restaurant)
     {
         ArgumentNullException.ThrowIfNull(restaurant);
         m_restaurant = restaurant;

@@ -1,5 +1,4 @@
-using game.foundation;
-using game.scene.restaurant;
+using game.scene.live_restaurant;
 
 namespace game.scene.selection;
 

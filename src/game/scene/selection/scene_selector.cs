@@ -2,11 +2,9 @@ using System.Numerics;
 using engine;
 using engine.input;
 using engine.rendering;
-using game.foundation;
 
 namespace game.scene.selection;
 
-using engine_camera = engine.rendering.camera;
 
 // Turns a short tap on the restaurant floor into one target: the nearest of the restaurant's tap
 // targets by a fixed order of kinds, or an empty target for the touched cell. Only the first touch
@@ -21,7 +19,7 @@ public sealed class scene_selector
 
     private static readonly math.int2 s_no_cell = new(10000, 10000);
 
-    private readonly engine_camera m_camera;
+    private readonly camera m_camera;
     private readonly ground_plane m_ground_collider;
     // The touch that began last hit the ground.
     private bool m_is_down;
@@ -34,7 +32,7 @@ public sealed class scene_selector
     // Every recognised tap sends exactly one target here.
     public readonly stream<selection_proxy> on_selected = new();
 
-    public scene_selector(engine_camera camera, ground_plane ground_collider, IReadOnlyList<selection_proxy> targets)
+    public scene_selector(camera camera, ground_plane ground_collider, IReadOnlyList<selection_proxy> targets)
     {
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(ground_collider);

@@ -1,14 +1,13 @@
-using game.foundation;
-using restaurant_t = game.scene.restaurant.restaurant;
+using game.scene.live_restaurant;
 
 namespace game.scene.selection;
 
 // A tip pile waiting to be collected.
 public sealed class tips_selection_proxy : selection_proxy
 {
-    public restaurant_t.tips_slot m_tips_slot;
+    public restaurant.tips_slot m_tips_slot;
 
-    public tips_selection_proxy(restaurant_t.tips_slot tips_slot, math.int2 grid_position) : base(grid_position)
+    public tips_selection_proxy(restaurant.tips_slot tips_slot, math.int2 grid_position) : base(grid_position)
     {
         ArgumentNullException.ThrowIfNull(tips_slot);
         m_tips_slot = tips_slot;

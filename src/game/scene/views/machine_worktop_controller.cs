@@ -2,7 +2,7 @@ using System.Collections;
 using engine;
 using engine.routines;
 using engine.tweens;
-using game.scene.records;
+using game.scene.live_restaurant;
 
 namespace game.scene.views;
 

@@ -6,12 +6,11 @@ using engine.routines;
 using engine.tweens;
 using engine.ui;
 using engine.ui.text;
-using game.foundation;
-using game.scene.camera;
+using game.scene.cameras;
 
 namespace game.scene.views;
 
-using engine_camera = engine.rendering.camera;
+using engine.rendering;
 
 // The order bubble over a customer or vehicle: the product's icon and how many are still wanted.
 // It sits on the world widgets' canvas at the screen point of its order, follows the camera's
@@ -70,7 +69,7 @@ public sealed class order_ui_controller : base_controller
         return root.add_behaviour(new order_ui_controller { m_product_image = icon, m_count = count, m_holder = holder });
     }
 
-    public void initialize(engine_camera camera, string sprite, int count, Vector2 world_pos, Vector2 shift)
+    public void initialize(camera camera, string sprite, int count, Vector2 world_pos, Vector2 shift)
     {
         m_shift = shift;
         if (m_count != null) m_count.text = count.ToString(CultureInfo.InvariantCulture);
@@ -86,7 +85,7 @@ public sealed class order_ui_controller : base_controller
     }
 
     // Called every frame for each open order.
-    public void set_world_position(engine_camera camera, Vector3 world_pos) =>
+    public void set_world_position(camera camera, Vector3 world_pos) =>
         place(camera, new Vector3(world_pos.X + m_shift.X, world_pos.Y + m_shift.Y, 0f));
 
     public void set_count(int count)
@@ -123,7 +122,7 @@ public sealed class order_ui_controller : base_controller
         ? m_rect
         : m_rect = game_object.get_behaviour<rect_transform>() ?? game_object.add_behaviour<rect_transform>();
 
-    private void place(engine_camera camera, Vector3 world)
+    private void place(camera camera, Vector3 world)
     {
         var screen = camera.world_to_screen_point(world);
         rect.screen_position = new Vector2(screen.X, screen.Y);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using engine;
-using game.foundation;
 using game.model.layout;
 
 namespace game.tools.layout;

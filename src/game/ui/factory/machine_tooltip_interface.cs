@@ -3,10 +3,10 @@ using game.model.layout;
 
 namespace game.ui.factory;
 
-using engine_camera = engine.rendering.camera;
+using engine.rendering;
 
 // The machine tooltips' show routine, which the factory hosts.
 public interface machine_tooltip_interface
 {
-    IEnumerator show(engine_camera camera, area_desc area, machine_desc desc);
+    IEnumerator show(camera camera, area_desc area, machine_desc desc);
 }

@@ -2,18 +2,17 @@ using System.Collections;
 using System.Numerics;
 using engine;
 using engine.ui;
-using game.foundation;
 using game.model.layout;
 using game.scene.views;
 using game.ui.overlays;
 using game.ui.popups;
-using game.ui.restaurant_change;
+using game.progression.restaurant_change;
 using game.ui.settings;
 using game.ui.world;
 
 namespace game.ui.factory;
 
-using engine_camera = engine.rendering.camera;
+using engine.rendering;
 
 // Makes every popup, window, head-up-display piece and world-anchored widget of the game scene: each
 // comes from its template and is put under one of seven holders, which decides the canvas it is drawn
@@ -48,10 +47,10 @@ public sealed class ui_factory : behaviour
     public scene_object create_top_ui_controller() => make(asset.top_ui_controller, m_top_ui_adaptive_holder);
 
     // The machine tooltips run their show on the factory, so it ends with the factory.
-    public void create_upgrade_machine_popup(engine_camera cam, area_desc area, machine_desc desc) =>
+    public void create_upgrade_machine_popup(camera cam, area_desc area, machine_desc desc) =>
         start_coroutine(make<machine_tooltip_interface>(asset.machine_upgrade_popup, m_world_space_windows_popups_holder).show(cam, area, desc));
 
-    public void create_machine_unlock_popup(engine_camera cam, area_desc area, machine_desc desc) =>
+    public void create_machine_unlock_popup(camera cam, area_desc area, machine_desc desc) =>
         start_coroutine(make<machine_tooltip_interface>(asset.machine_unlock_popup, m_world_space_windows_popups_holder).show(cam, area, desc));
 
     public enter_tint_controller create_enter_tint_controller() =>
@@ -151,14 +150,14 @@ public sealed class ui_factory : behaviour
 
     public scene_object create_equipment_card_upgrade_ui_controller() => make(asset.equipment_card_upgrade_ui_controller, m_shop_holder);
 
-    public order_ui_controller create_order_ui(engine_camera camera, string sprite, int count, Vector2 world_pos, Vector2 shift)
+    public order_ui_controller create_order_ui(camera camera, string sprite, int count, Vector2 world_pos, Vector2 shift)
     {
         var bubble = make<order_ui_controller>(asset.order_ui_controller, m_world_space_popups_holder);
         bubble.initialize(camera, sprite, count, world_pos, shift);
         return bubble;
     }
 
-    public profit_lable_ui_controller create_profit_lable_ui(engine_camera camera, double profit_value, Func<Vector3> position_getter, bool is_perfect)
+    public profit_lable_ui_controller create_profit_lable_ui(camera camera, double profit_value, Func<Vector3> position_getter, bool is_perfect)
     {
         var label = make<profit_lable_ui_controller>(asset.profit_lable_ui_controller, m_world_space_popups_holder);
         label.set_profit_value(profit_value);
@@ -170,7 +169,7 @@ public sealed class ui_factory : behaviour
     public worker_boost_lable_controller create_worker_boost_lable_controller() =>
         make<worker_boost_lable_controller>(asset.worker_boost_lable_controller, m_world_space_popups_holder);
 
-    public scene_object create_notification_in_scene_ui(engine_camera camera, Vector3 world_pos)
+    public scene_object create_notification_in_scene_ui(camera camera, Vector3 world_pos)
     {
         var badge = make<world_point_widget_interface>(asset.notification_in_scene_ui_controller, m_world_space_popups_holder);
         badge.set_position(camera, world_pos);
@@ -178,13 +177,13 @@ public sealed class ui_factory : behaviour
     }
 
     // Fills a bar over the cell; the caller resumes once the bar has gone.
-    public IEnumerator spawn_progress_and_run_and_wait(engine_camera camera, float duration, math.int2 grid_pos, float up_shift)
+    public IEnumerator spawn_progress_and_run_and_wait(camera camera, float duration, math.int2 grid_pos, float up_shift)
     {
         require(asset.worker_progress_ui_controller);
         return spawn_progress(camera, duration, grid_pos, up_shift);
     }
 
-    public void spawn_progress_and_run(engine_camera camera, float duration, math.int2 grid_pos, float up_shift) =>
+    public void spawn_progress_and_run(camera camera, float duration, math.int2 grid_pos, float up_shift) =>
         make<worker_progress_ui_controller>(asset.worker_progress_ui_controller, m_world_space_popups_holder)
             .start_progress_and_remove(camera, duration, grid_pos, up_shift);
 
@@ -214,7 +213,7 @@ public sealed class ui_factory : behaviour
         yield return popup.show_and_wait();
     }
 
-    private IEnumerator spawn_progress(engine_camera camera, float duration, math.int2 grid_pos, float up_shift)
+    private IEnumerator spawn_progress(camera camera, float duration, math.int2 grid_pos, float up_shift)
     {
         var bar = make<worker_progress_ui_controller>(asset.worker_progress_ui_controller, m_world_space_popups_holder);
         yield return bar.start_progress_and_remove_and_wait(camera, duration, grid_pos, up_shift);

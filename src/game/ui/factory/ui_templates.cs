@@ -2,10 +2,10 @@ using engine;
 using engine.templates;
 using game.scene.views;
 using game.ui.hud;
-using game.ui.machines;
+using game.progression.machines;
 using game.ui.overlays;
 using game.ui.popups;
-using game.ui.restaurant_change;
+using game.progression.restaurant_change;
 using game.ui.settings;
 using game.ui.world;
 

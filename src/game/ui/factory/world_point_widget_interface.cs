@@ -2,10 +2,10 @@ using System.Numerics;
 
 namespace game.ui.factory;
 
-using engine_camera = engine.rendering.camera;
+using engine.rendering;
 
 // A widget that stands at the screen point of a world point.
 public interface world_point_widget_interface
 {
-    void set_position(engine_camera camera, Vector3 world_pos);
+    void set_position(camera camera, Vector3 world_pos);
 }

@@ -1,9 +1,7 @@
 using engine;
-using game.foundation;
 using game.scene;
-using game.scene.seams;
 using game.ui.factory;
-using game.ui.tutorial;
+using game.progression.tutorial;
 
 namespace game.ui.hud;
 

@@ -1,7 +1,7 @@
 using engine;
-using game.foundation;
 using game.scene;
 using game.ui.factory;
+using game.online_services.shop;
 
 namespace game.ui.hud;
 

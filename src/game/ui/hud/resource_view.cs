@@ -1,7 +1,6 @@
 using engine;
 using engine.tweens;
 using engine.ui;
-using game.foundation;
 using game.model;
 using game.scene;
 

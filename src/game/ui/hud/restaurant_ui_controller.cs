@@ -1,13 +1,13 @@
 using engine;
 using engine.tweens;
 using engine.ui;
-using game.foundation;
 using game.model;
 using game.online_services;
 using game.progression;
 using game.scene;
-using game.ui.ads;
+using game.online_services.ads;
 using game.ui.factory;
+using game.online_services.shop;
 
 namespace game.ui.hud;
 

@@ -4,9 +4,10 @@ using engine.ui;
 using engine.ui.text;
 using engine.ui.widgets;
 using game.progression;
-using game.ui.ads;
+using game.online_services.ads;
 using game.ui.sprites;
-using game.ui.tutorial;
+using game.progression.tutorial;
+using game.online_services.shop;
 
 namespace game.ui.hud;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using engine;
 using engine.tweens;
 using engine.ui;
-using game.foundation;
 using game.scene;
 using game.ui.factory;
 

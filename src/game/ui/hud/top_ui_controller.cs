@@ -1,6 +1,6 @@
 using engine;
 using engine.ui;
-using game.foundation;
+using game.online_services.shop;
 
 namespace game.ui.hud;
 

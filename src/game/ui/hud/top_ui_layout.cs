@@ -6,6 +6,7 @@ using engine.ui.widgets;
 using game.scene;
 using game.ui.popups;
 using game.ui.sprites;
+using game.online_services.shop;
 
 namespace game.ui.hud;
 

@@ -1,5 +1,4 @@
 using engine.ui;
-using game.foundation;
 
 namespace game.ui.popups;
 

@@ -1,5 +1,4 @@
 using engine.ui;
-using game.foundation;
 using game.ui.overlays;
 
 namespace game.ui.popups;

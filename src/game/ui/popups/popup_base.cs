@@ -1,6 +1,5 @@
 using System.Collections;
 using engine.ui;
-using game.foundation;
 using game.scene;
 
 namespace game.ui.popups;

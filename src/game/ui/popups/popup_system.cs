@@ -1,4 +1,3 @@
-using game.foundation;
 
 namespace game.ui.popups;
 

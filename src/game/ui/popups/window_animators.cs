@@ -4,7 +4,6 @@ using engine;
 using engine.routines;
 using engine.tweens;
 using engine.ui;
-using game.foundation;
 
 namespace game.ui.popups;
 

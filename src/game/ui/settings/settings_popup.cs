@@ -2,7 +2,6 @@ using System.Collections;
 using engine;
 using engine.tweens;
 using engine.ui;
-using game.foundation;
 using game.model;
 using game.scene;
 using game.ui.factory;

@@ -3,7 +3,6 @@ using engine;
 using engine.ui;
 using engine.ui.text;
 using engine.ui.widgets;
-using game.foundation;
 using game.ui.popups;
 using game.ui.sprites;
 

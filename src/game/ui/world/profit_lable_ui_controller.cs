@@ -3,12 +3,11 @@ using System.Numerics;
 using engine;
 using engine.ui;
 using engine.ui.text;
-using game.foundation;
 using game.ui.sprites;
 
 namespace game.ui.world;
 
-using engine_camera = engine.rendering.camera;
+using engine.rendering;
 
 // The coins a cooked product or a tip pile is worth, floating over it. It follows its product while
 // the product waits and, once paid, rises and fades away.
@@ -21,7 +20,7 @@ public sealed class profit_lable_ui_controller : world_anchored_widget
     public scene_object? m_holder_transform;
     public canvas_group? m_canvas_group;
     public Func<Vector3>? m_position_getter;
-    public engine_camera? m_camera;
+    public camera? m_camera;
     public Vector4 m_perfect_color = game_palette.coin;
     public Vector4 m_base_color = game_palette.white;
 
@@ -57,7 +56,7 @@ public sealed class profit_lable_ui_controller : world_anchored_widget
         if (m_profit_text != null) m_profit_text.colour = value ? m_perfect_color : m_base_color;
     }
 
-    public void set_position_getter(engine_camera camera, Func<Vector3> position_getter)
+    public void set_position_getter(camera camera, Func<Vector3> position_getter)
     {
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(position_getter);
@@ -121,7 +120,7 @@ public sealed class profit_lable_ui_controller : world_anchored_widget
         start_coroutine(pay(m_camera, world_pos, profit));
     }
 
-    private IEnumerator pay(engine_camera camera, Vector3 world_pos, double profit)
+    private IEnumerator pay(camera camera, Vector3 world_pos, double profit)
     {
         var target = begin_rise(camera, world_pos);
         set_profit_value(profit);

@@ -3,12 +3,11 @@ using System.Numerics;
 using engine;
 using engine.ui;
 using engine.ui.text;
-using game.foundation;
 using game.ui.sprites;
 
 namespace game.ui.world;
 
-using engine_camera = engine.rendering.camera;
+using engine.rendering;
 
 // The "instant food" and "perfect food" marks that rise and fade over a worker whose boost just fired.
 public sealed class worker_boost_lable_controller : world_anchored_widget
@@ -42,7 +41,7 @@ public sealed class worker_boost_lable_controller : world_anchored_widget
     }
 
     // Runs in the worker's routine: rises and fades over the world point, then the label is gone.
-    public IEnumerator show_and_wait_and_remove(engine_camera camera, Vector3 world_pos, bool instant_food, bool perfect_food)
+    public IEnumerator show_and_wait_and_remove(camera camera, Vector3 world_pos, bool instant_food, bool perfect_food)
     {
         ArgumentNullException.ThrowIfNull(camera);
         var target = begin_rise(camera, world_pos);

@@ -2,11 +2,10 @@ using System.Collections;
 using System.Numerics;
 using engine;
 using engine.ui;
-using game.foundation;
 
 namespace game.ui.world;
 
-using engine_camera = engine.rendering.camera;
+using engine.rendering;
 
 // The bar that fills over a grid cell while a worker takes an order or cooks; it shows only while filling.
 public sealed class worker_progress_ui_controller : world_anchored_widget
@@ -38,7 +37,7 @@ public sealed class worker_progress_ui_controller : world_anchored_widget
     }
 
     // Fills over the duration and then removes the bar; the caller resumes once it has gone.
-    public IEnumerator start_progress_and_remove_and_wait(engine_camera camera, float duration, math.int2 grid_pos, float up_shift)
+    public IEnumerator start_progress_and_remove_and_wait(camera camera, float duration, math.int2 grid_pos, float up_shift)
     {
         set_position(camera, grid_pos, up_shift);
         yield return filling_impl(duration, null);
@@ -46,7 +45,7 @@ public sealed class worker_progress_ui_controller : world_anchored_widget
     }
 
     // The same, run by the bar itself; returns at once.
-    public void start_progress_and_remove(engine_camera camera, float duration, math.int2 grid_pos, float up_shift)
+    public void start_progress_and_remove(camera camera, float duration, math.int2 grid_pos, float up_shift)
     {
         set_position(camera, grid_pos, up_shift);
         start_coroutine(filling_impl(duration, () =>
@@ -55,7 +54,7 @@ public sealed class worker_progress_ui_controller : world_anchored_widget
         }));
     }
 
-    public void set_position(engine_camera camera, math.int2 grid_pos, float up_shift) =>
+    public void set_position(camera camera, math.int2 grid_pos, float up_shift) =>
         place_at(camera, new Vector3(grid_pos.x, grid_pos.y + up_shift, 0f));
 
     // The share grows by the frame's time over the duration from the first frame on; the frame in

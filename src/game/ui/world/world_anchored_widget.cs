@@ -3,12 +3,11 @@ using engine;
 using engine.routines;
 using engine.tweens;
 using engine.ui;
-using game.foundation;
-using game.scene.camera;
+using game.scene.cameras;
 
 namespace game.ui.world;
 
-using engine_camera = engine.rendering.camera;
+using engine.rendering;
 
 // A screen-space widget pinned to a point of the restaurant. It stands on the world widgets' canvas at
 // the camera's screen point of its world point and follows the camera's pans; the camera only pans
@@ -39,7 +38,7 @@ public abstract class world_anchored_widget : base_controller
         }
     }
 
-    public void place_at(engine_camera camera, Vector3 world)
+    public void place_at(camera camera, Vector3 world)
     {
         ArgumentNullException.ThrowIfNull(camera);
         var screen = camera.world_to_screen_point(world);
@@ -61,7 +60,7 @@ public abstract class world_anchored_widget : base_controller
     protected override void on_destroy() => m_subscriptions.cancel();
 
     // Puts the widget at the world point and returns the screen height its rise ends at.
-    protected float begin_rise(engine_camera camera, Vector3 world)
+    protected float begin_rise(camera camera, Vector3 world)
     {
         place_at(camera, world);
         return camera.world_to_screen_point(world with { Z = world.Z - rise_height }).Y;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using game.foundation;
 using game.model.assets;
 using game.model.layout;
 

@@ -1,10 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using game.foundation;
 using game.model;
 using game.model.save;
 using game.scene.actors;
-using game.scene.restaurant;
+using game.scene.live_restaurant;
 using game.scene.views;
 using game.tests.scene.harness;
 using game.ui;

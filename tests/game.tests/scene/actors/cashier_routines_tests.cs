@@ -1,5 +1,4 @@
-using game.scene.records;
-using game.scene.restaurant;
+using game.scene.live_restaurant;
 using game.tests.scene.harness;
 
 namespace game.tests.scene.actors;
@@ -78,7 +77,7 @@ public sealed class cashier_routines_tests : staff_fixture
         sure_rolls(instant: false, perfect: perfect);
         var order = walking_order(place, 0, 1);
         cooked_product? received = null;
-        var s = new game.foundation.subscriptions();
+        var s = new game.foundation.reactive.subscriptions();
         order.on_one_product_received.subscribe(s, u => received = u);
         s.start();
 

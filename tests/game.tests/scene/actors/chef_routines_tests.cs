@@ -1,5 +1,4 @@
-using game.scene.records;
-using game.scene.restaurant;
+using game.scene.live_restaurant;
 using game.tests.scene.harness;
 
 namespace game.tests.scene.actors;

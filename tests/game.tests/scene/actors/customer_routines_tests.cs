@@ -1,6 +1,5 @@
 using System.Numerics;
-using game.foundation;
-using game.scene.restaurant;
+using game.scene.live_restaurant;
 using game.tests.scene.harness;
 using game.ui;
 

@@ -1,8 +1,8 @@
 using game.scene.actors;
-using game.scene.restaurant;
+using game.scene.live_restaurant;
 using game.tests.scene.harness;
 using Xunit.Abstractions;
-using upgrade_type = game.scene.economy.balance.upgrade_t.upgrade_type;
+using upgrade_type = game.model.economy.balance.upgrade_t.upgrade_type;
 
 namespace game.tests.scene.actors;
 
@@ -25,7 +25,7 @@ public sealed class drive_through_stall_tests : staff_fixture
     private static player_setup everything_bought()
     {
         var setup = new player_setup().with_coins(1e9);
-        foreach (var a in models.shipped_layouts.layout(drive_through).areas)
+        foreach (var a in meshes.shipped_layouts.layout(drive_through).areas)
             foreach (var m in a.machines) setup.own(a.index, m.id, machine_level);
         var rows = shipped_upgrades(drive_through);
         for (var i = 0; i < rows.Count; i++)

@@ -4,11 +4,10 @@ using game.model;
 using game.model.assets;
 using game.model.save;
 using game.scene.actors;
-using game.scene.economy;
-using game.scene.restaurant;
+using game.model.economy;
+using game.scene.live_restaurant;
 using game.tests.scene.harness;
 using game.ui.world;
-using restaurant_t = game.scene.restaurant.restaurant;
 
 namespace game.tests.scene.actors;
 
@@ -21,7 +20,7 @@ public abstract class staff_fixture : testing.runtime_fixture
 
     protected restaurant_harness h => m_harness ?? throw new InvalidOperationException("build() first");
 
-    protected restaurant_t restaurant => h.restaurant;
+    protected restaurant restaurant => h.restaurant;
 
     // On the fixture's runtime unless a test brings its own (another seed).
     protected restaurant_harness build(int restaurant_index, player_setup setup, bool visitors = false, engine.runtime? rt = null)

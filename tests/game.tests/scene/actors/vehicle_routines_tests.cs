@@ -1,8 +1,6 @@
 using System.Numerics;
-using game.foundation;
 using game.model.layout;
-using game.scene.records;
-using game.scene.restaurant;
+using game.scene.live_restaurant;
 using game.tests.scene.harness;
 using game.ui;
 

@@ -1,10 +1,8 @@
 using game.scene.autoplay;
-using game.scene.records;
-using game.scene.restaurant;
+using game.scene.live_restaurant;
 using game.scene.selection;
 using game.tests.scene.harness;
-using restaurant_t = game.scene.restaurant.restaurant;
-using upgrade_type = game.scene.economy.balance.upgrade_t.upgrade_type;
+using upgrade_type = game.model.economy.balance.upgrade_t.upgrade_type;
 
 namespace game.tests.scene.autoplay;
 
@@ -124,8 +122,8 @@ public sealed class autoplay_bot_tests : testing.runtime_fixture
         h.logic.increase_level(h.layout.areas[0], h.layout.areas[0].machines[0]);
         var area = h.areas[0];
         var tip_cell = area.m_area_desc.tips[0];
-        h.restaurant.add_tips(new restaurant_t.tips_slot(tip_cell, 25, null, null));
-        h.restaurant.add_tips(new restaurant_t.tips_slot(area.m_area_desc.tips[^1], 5, null, null));
+        h.restaurant.add_tips(new restaurant.tips_slot(tip_cell, 25, null, null));
+        h.restaurant.add_tips(new restaurant.tips_slot(area.m_area_desc.tips[^1], 5, null, null));
         var targets = h.restaurant.m_selection_proxies;
         Assert.Contains(targets, t => t is gift_worker_selection_proxy);
         Assert.Contains(targets, t => t is gift_table_selection_proxy);

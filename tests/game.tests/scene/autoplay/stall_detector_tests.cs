@@ -1,6 +1,6 @@
 using engine.logging;
 using game.scene.autoplay;
-using game.scene.restaurant;
+using game.scene.live_restaurant;
 using game.tests.scene.harness;
 
 namespace game.tests.scene.autoplay;

@@ -4,7 +4,7 @@ using engine;
 using engine.logging;
 using game.scene.actors;
 using game.scene.autoplay;
-using game.scene.restaurant;
+using game.scene.live_restaurant;
 using Xunit.Abstractions;
 
 namespace game.tests.scene.harness;

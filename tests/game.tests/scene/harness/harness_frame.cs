@@ -1,8 +1,8 @@
 using engine;
 using game.scene;
-using game.scene.camera;
-using game.scene.economy;
-using restaurant_t = game.scene.restaurant.restaurant;
+using game.scene.cameras;
+using game.model.economy;
+using game.scene.live_restaurant;
 
 namespace game.tests.scene.harness;
 
@@ -10,7 +10,7 @@ namespace game.tests.scene.harness;
 // (taps, then the areas), the economy, the registered tickables, then the camera.
 public sealed class harness_frame : behaviour
 {
-    public restaurant_t? m_restaurant;
+    public restaurant? m_restaurant;
     public logic2? m_logic;
     public main? m_root;
     public camera_controller? m_camera_controller;

@@ -1,11 +1,10 @@
 using engine.resources;
 using game.model.layout;
-using game.scene.economy;
-using game.scene.records;
-using game.scene.restaurant;
+using game.model.economy;
+using game.scene.live_restaurant;
 using game.scene.selection;
-using game.tests.scene.models;
-using upgrade_type = game.scene.economy.balance.upgrade_t.upgrade_type;
+using game.tests.scene.meshes;
+using upgrade_type = game.model.economy.balance.upgrade_t.upgrade_type;
 
 namespace game.tests.scene.harness;
 

@@ -3,22 +3,20 @@ using engine;
 using engine.input;
 using engine.resources;
 using engine.ui;
-using game.foundation;
 using game.model;
 using game.model.assets;
 using game.model.layout;
 using game.model.save;
 using game.scene;
-using game.scene.camera;
-using game.scene.economy;
-using game.scene.restaurant;
+using game.scene.cameras;
+using game.model.economy;
+using game.scene.live_restaurant;
 using game.ui.factory;
 using Newtonsoft.Json;
-using restaurant_t = game.scene.restaurant.restaurant;
 
 namespace game.tests.scene.harness;
 
-using engine_camera = engine.rendering.camera;
+using engine.rendering;
 
 // A whole live restaurant on the headless host, built the way the game scene builds it: the shipped
 // content and balance, a player tree from a player_setup, the scene root with its tick list, the
@@ -72,7 +70,7 @@ public sealed class restaurant_harness
 
         scene = new restaurant_scene(logic, rig.camera, scene_objects_parent, root, root);
         configure?.Invoke(scene);
-        restaurant = new restaurant_t(rig.camera, rig.ground, root.m_subscriptions, scene, city, config);
+        restaurant = new restaurant(rig.camera, rig.ground, root.m_subscriptions, scene, city, config);
         root.m_subscriptions.start();
 
         frame = new scene_object(rt, "frame", scene_root).add_behaviour<harness_frame>();
@@ -97,10 +95,10 @@ public sealed class restaurant_harness
     public scene_object scene_objects_parent { get; }
     public ui_factory factory { get; }
     public camera_rig rig { get; }
-    public engine_camera camera => rig.camera;
+    public camera camera => rig.camera;
     public camera_controller camera_controller { get; }
     public restaurant_scene scene { get; }
-    public restaurant_t restaurant { get; }
+    public restaurant restaurant { get; }
     public harness_frame frame { get; }
 
     public List<area> areas => restaurant.m_areas;

@@ -1,7 +1,6 @@
-using game.foundation;
 using game.model.layout;
 using game.scene.pathfinding;
-using game.tests.scene.models;
+using game.tests.scene.meshes;
 
 namespace game.tests.scene.pathfinding;
 

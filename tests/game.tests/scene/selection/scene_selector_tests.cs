@@ -2,12 +2,10 @@ using System.Numerics;
 using engine;
 using engine.input;
 using engine.ui;
-using game.foundation;
 using game.model.layout;
-using game.scene.camera;
-using game.scene.restaurant;
+using game.scene.cameras;
+using game.scene.live_restaurant;
 using game.scene.selection;
-using restaurant_t = game.scene.restaurant.restaurant;
 
 namespace game.tests.scene.selection;
 
@@ -52,7 +50,7 @@ public sealed class scene_selector_tests : testing.runtime_fixture
         var cell = new math.int2(x, y);
         selection_proxy target = k switch
         {
-            kind.tips => new tips_selection_proxy(new restaurant_t.tips_slot(cell, 10, null, null), cell),
+            kind.tips => new tips_selection_proxy(new restaurant.tips_slot(cell, 10, null, null), cell),
             kind.gift_worktop => new gift_machine_worktop_selection_proxy(new machine_worktop(s_area, s_machine), cell),
             kind.to_buy => new machine_to_buy_selection_proxy(s_area, s_machine, cell),
             kind.worktop => new machine_worktop_selection_proxy(s_area, s_machine, cell),

@@ -1,13 +1,10 @@
 using System.Numerics;
-using game.foundation;
 using game.model.layout;
-using game.scene.economy;
-using game.scene.records;
-using game.scene.restaurant;
+using game.model.economy;
+using game.scene.live_restaurant;
 using game.scene.selection;
 using game.tests.scene.harness;
-using upgrade_type = game.scene.economy.balance.upgrade_t.upgrade_type;
-using restaurant_t = game.scene.restaurant.restaurant;
+using upgrade_type = game.model.economy.balance.upgrade_t.upgrade_type;
 
 namespace game.tests.scene.selection;
 
@@ -70,7 +67,7 @@ public sealed class tap_routing_tests : testing.runtime_fixture
     [Fact]
     public void a_tap_above_a_tip_pile_collects_it_before_the_machine_under_it()
     {
-        var pile = new restaurant_t.tips_slot(m_owned.position, 10, null, null);
+        var pile = new restaurant.tips_slot(m_owned.position, 10, null, null);
         m_h.restaurant.add_tips(pile);
         var coins = m_h.coins;
         var saves = application_saves();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using engine;
 using engine.rendering;
-using game.scene.records;
+using game.scene.live_restaurant;
 using game.scene.views;
 
 namespace game.tests.scene.views;

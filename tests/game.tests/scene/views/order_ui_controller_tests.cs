@@ -2,7 +2,7 @@ using System.Numerics;
 using engine;
 using engine.rendering;
 using engine.ui;
-using game.scene.camera;
+using game.scene.cameras;
 using game.scene.views;
 
 namespace game.tests.scene.views;

@@ -4,10 +4,9 @@ using System.Reflection;
 using engine;
 using engine.storage;
 using engine.ui;
-using game.foundation;
 using game.model;
 using game.model.layout;
-using game.scene.camera;
+using game.scene.cameras;
 using game.scene.views;
 using game.ui.factory;
 using game.ui.overlays;
@@ -17,12 +16,12 @@ using game.ui.world;
 
 namespace game.tests.ui.factory;
 
-using engine_camera = engine.rendering.camera;
+using engine.rendering;
 
 public sealed class ui_factory_tests : testing.runtime_fixture
 {
     private readonly ui_factory m_factory;
-    private readonly engine_camera m_camera;
+    private readonly camera m_camera;
 
     public ui_factory_tests()
     {
@@ -207,7 +206,7 @@ public sealed class ui_factory_tests : testing.runtime_fixture
         public int m_frames;
         public machine_desc? m_desc;
 
-        public IEnumerator show(engine_camera camera, area_desc area, machine_desc desc)
+        public IEnumerator show(camera camera, area_desc area, machine_desc desc)
         {
             m_desc = desc;
             while (true)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using game.foundation;
 using game.scene;
 using game.ui.hud;
 

@@ -10,6 +10,7 @@ using game.ui;
 using game.ui.factory;
 using game.ui.hud;
 using game.ui.settings;
+using game.online_services.shop;
 
 namespace game.tests.ui.hud;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using engine;
 using engine.ui;
-using game.foundation;
 using game.tests.ui.popups;
 using game.ui.overlays;
 using game.ui.popups;

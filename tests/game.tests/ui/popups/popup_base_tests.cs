@@ -1,6 +1,5 @@
 using System.Numerics;
 using engine;
-using game.foundation;
 using game.scene;
 using game.ui;
 using game.ui.popups;

@@ -3,7 +3,6 @@ using System.Numerics;
 using engine;
 using engine.input;
 using engine.ui;
-using game.foundation;
 using testing;
 
 namespace game.tests.ui.popups;

@@ -1,4 +1,3 @@
-using game.foundation;
 using game.ui.popups;
 
 namespace game.tests.ui.popups;

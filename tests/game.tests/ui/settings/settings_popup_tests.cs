@@ -4,7 +4,6 @@ using engine.audio;
 using engine.platform;
 using engine.storage;
 using engine.ui;
-using game.foundation;
 using game.model;
 using game.model.save;
 using game.online_services;

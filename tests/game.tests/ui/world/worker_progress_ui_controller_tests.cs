@@ -1,5 +1,4 @@
 using System.Numerics;
-using game.foundation;
 using game.ui.world;
 
 namespace game.tests.ui.world;

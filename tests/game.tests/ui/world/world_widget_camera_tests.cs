@@ -1,6 +1,5 @@
 using System.Numerics;
-using game.foundation;
-using game.scene.camera;
+using game.scene.cameras;
 using game.ui.world;
 
 namespace game.tests.ui.world;

@@ -3,13 +3,13 @@ using System.Numerics;
 using engine;
 using engine.routines;
 using engine.ui;
-using game.scene.camera;
+using game.scene.cameras;
 using game.ui.factory;
 using game.ui.world;
 
 namespace game.tests.ui.world;
 
-using engine_camera = engine.rendering.camera;
+using engine.rendering;
 
 // The game scene's interface and its tilted camera, with a worker-like host to run widget routines on.
 public abstract class world_widget_fixture : testing.runtime_fixture
@@ -18,7 +18,7 @@ public abstract class world_widget_fixture : testing.runtime_fixture
     protected const float quarter = 0.25f;
 
     protected readonly ui_factory m_factory;
-    protected readonly engine_camera m_camera;
+    protected readonly camera m_camera;
     private readonly host m_host;
 
     protected world_widget_fixture()

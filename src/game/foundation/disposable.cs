@@ -1,6 +1,0 @@
-namespace game.foundation;
-
-public interface disposable
-{
-    void dispose();
-}

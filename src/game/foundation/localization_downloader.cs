@@ -1,8 +1,0 @@
-using engine;
-
-namespace game.foundation;
-
-// Scene marker kept for the scenes that carry it; the table ships with the game, nothing is downloaded.
-public sealed class localization_downloader : behaviour
-{
-}

@@ -1,0 +1,6 @@
+namespace game.foundation.reactive;
+
+public interface disposable
+{
+    void dispose();
+}

@@ -1,0 +1,82 @@
+using game.model;
+using game.model.assets;
+using game.model.save;
+using game.scene;
+
+namespace game.model.economy;
+
+// Equipment chests: what finishing a restaurant grants, the player's chest stock and the roll of a chest.
+public sealed partial class logic2
+{
+    public const string tutorial_hat = "hat_helicopter";
+    public const string tutorial_tool = "tool_spatula";
+
+    private static readonly int[] s_small_chests_first_city = [0, 1, 2, 3, 3, 3, 5];
+    private static readonly int[] s_small_chests_later_cities = [1, 1, 2, 3, 3, 3, 5];
+    private static readonly int s_rarity_count = Enum.GetValues<rarity_type>().Length;
+
+    public int config_get_num_small_chests_as_restaurant_complete_reward()
+    {
+        var table = restaurant.city_index == 0 ? s_small_chests_first_city : s_small_chests_later_cities;
+        var index = restaurant.restaurant_index;
+        return index >= 0 && index < table.Length ? table[index] : 0;
+    }
+
+    // Callers save.
+    public void add_equipment_chests_to_character(chest_type type, int count)
+    {
+        if (count <= 0) return;
+        var stacks = data.character_save_data.equipment_chests_save_data;
+        foreach (var stack in stacks)
+        {
+            if (stack.type != type) continue;
+            stack.count += count;
+            return;
+        }
+        stacks.Add(new equipment_chest_save_data { count = count, num_opened = 0, type = type });
+    }
+
+    // New items for one opening, not yet added to the player's; the tutorial chest always gives the hat and the tool.
+    public List<equipment_item_save_data> get_random_equipment_items_by_chest_data(equipment_chest_data chest_data, bool tutorial)
+    {
+        var config = equipment;
+        var result = new List<equipment_item_save_data>();
+        if (tutorial)
+        {
+            var points = config.points[0].points_by_rarity[0];
+            result.Add(new_item(tutorial_hat, attachment_type.hat, points));
+            result.Add(new_item(tutorial_tool, attachment_type.tool, points));
+            return result;
+        }
+
+        for (var n = 0; n < chest_data.items_count; n++)
+        {
+            var table = new probability_random<chest_content_type>(chest_content_type.common_equipment_item);
+            foreach (var drop in chest_data.chest_content)
+            {
+                table.add_value_probability(drop.type, drop.probability);
+            }
+            table.normalize();
+            var content = (int)table.get_random_value();
+            var rarity = content < s_rarity_count ? (rarity_type)content : rarity_type.common;
+
+            var rows = config.items.FindAll(row => row.rarity == rarity);
+            if (rows.Count == 0)
+            {
+                throw new InvalidOperationException("the chest rolled a " + rarity + " item, but the equipment has no item of that rarity");
+            }
+            var row = rows[helpers.random(0, rows.Count)];
+            result.Add(new_item(row.name, row.attachment, config.points[0].points_by_rarity[(int)rarity]));
+        }
+        return result;
+    }
+
+    private static equipment_item_save_data new_item(string name, attachment_type attachment, int points) => new()
+    {
+        name = name,
+        attachment_type = attachment,
+        level = 1,
+        is_equipped = false,
+        points = points,
+    };
+}

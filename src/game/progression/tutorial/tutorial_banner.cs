@@ -1,0 +1,82 @@
+using System.Numerics;
+using engine;
+using engine.ui;
+using game.progression;
+using game.scene;
+using game.ui.popups;
+using game.ui.sprites;
+using game.ui;
+
+namespace game.progression.tutorial;
+
+// One short line under the counters that says what to do next, while the restaurant is on screen and
+// no machine tooltip is open. The step is read once a frame and picks the line.
+public sealed class tutorial_banner : behaviour
+{
+    public static readonly (FTUE.step_type step, string key)[] lines =
+    [
+        (FTUE.step_type.unlock_machine, "TUTORIAL_UNLOCK_MACHINE"),
+        (FTUE.step_type.upgrade_machine, "TUTORIAL_UPGRADE_MACHINE"),
+        (FTUE.step_type.upgrade_restaurant, "TUTORIAL_UPGRADE_RESTAURANT"),
+        (FTUE.step_type.open_gift, "TUTORIAL_OPEN_GIFT"),
+        (FTUE.step_type.click_on_renovation, "TUTORIAL_CLICK_ON_RENOVATION"),
+        (FTUE.step_type.open_equipment_chest, "TUTORIAL_OPEN_EQUIPMENT_CHEST"),
+        (FTUE.step_type.instant_coins_boost, "TUTORIAL_INSTANT_COINS"),
+        (FTUE.step_type.discover_renovation, "TUTORIAL_DISCOVER_RENOVATION"),
+        (FTUE.step_type.ability_unlock, "TUTORIAL_ABILITY_UNLOCK"),
+        (FTUE.step_type.ability_upgrade, "TUTORIAL_ABILITY_UPGRADE"),
+        (FTUE.step_type.wear_equipment, "TUTORIAL_WEAR_EQUIPMENT"),
+    ];
+
+    public static readonly Vector2 size = new(860f, 120f);
+    public const float top_offset = 250f;
+
+    public scene_object?[] m_lines = [];
+
+    public FTUE.step_type? shown_step { get; private set; }
+
+    protected override void update()
+    {
+        var root = main.instance_or_null;
+        FTUE.step_type? step = null;
+        if (root != null && root.m_is_main_screen_active.data && root.m_restaurant?.m_selected_machine == null)
+            step = FTUE.get_current_step();
+        shown_step = null;
+        for (var i = 0; i < m_lines.Length; i++)
+        {
+            var line = m_lines[i];
+            if (line == null || line.is_destroyed) continue;
+            var on = lines[i].step == step;
+            if (on) shown_step = step;
+            if (line.active_self != on) line.set_active(on);
+        }
+    }
+
+    public static tutorial_banner build(scene_object parent)
+    {
+        var root = new scene_object(parent.runtime, "tutorial_banner", parent).add_behaviour<rect_transform>();
+        root.anchor_min = root.anchor_max = new Vector2(0.5f, 1f);
+        root.pivot = new Vector2(0.5f, 1f);
+        root.size_delta = size;
+        root.anchored_position = new Vector2(0f, -top_offset);
+        var panels = new scene_object?[lines.Length];
+        for (var i = 0; i < lines.Length; i++) panels[i] = line(root.game_object, lines[i].step, lines[i].key);
+        return root.game_object.add_behaviour(new tutorial_banner { m_lines = panels });
+    }
+
+    private static scene_object line(scene_object parent, FTUE.step_type step, string key)
+    {
+        var panel = ui_rects.stretch(parent, "step_" + (int)step);
+        var back = panel.game_object.add_behaviour<image>();
+        back.sprite_name = "tooltip";
+        back.type = image_type.sliced;
+        back.raycast_target = false;
+        var label = ui_rects.stretch(panel.game_object, "text");
+        label.stretch(30f, 8f, 30f, 8f);
+        var text = popup_builder.text(label.game_object, "", popup_builder.body_font_size, game_palette.text);
+        text.bold = true;
+        label.game_object.add_behaviour(new localized_text_helper { m_localization_id = key });
+        panel.game_object.set_active(false);
+        return panel.game_object;
+    }
+}

@@ -1,0 +1,12 @@
+namespace game.scene;
+
+// The install-attribution calls the scene root makes.
+public interface attribution_interface
+{
+    void update_session_ab_test(string name, string group);
+
+    void on_city_unlocked(int city);
+
+    // A rewarded advertisement was watched for the ad boost.
+    void on_ad_watched_for_boost();
+}

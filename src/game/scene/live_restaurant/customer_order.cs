@@ -1,0 +1,90 @@
+using System.Numerics;
+using game.model.layout;
+using game.scene.views;
+using game.ui.factory;
+using engine.rendering;
+
+namespace game.scene.live_restaurant;
+
+// One order of one product, by a walking customer or by one window of a vehicle.
+public sealed class customer_order
+{
+    public enum state
+    {
+        idle = 0,
+        occupied = 1,
+        imagened_by_customer = 2,
+        making = 3,
+    }
+
+    // The bubble rides this far above the customer's point.
+    public const float bubble_shift = 1f;
+
+    public readonly empty_stream on_close = new();
+    public readonly stream<cooked_product> on_one_product_received = new();
+    public state m_state = state.idle;
+    public worker_cashier? cashier;
+    public worker_chef? m_chef;
+    public machine_worktop? worktop;
+    public math.int2 m_unload_product_worker_pos;
+    public Vector2 m_unload_product_worker_dir;
+    public Vector2 m_customer_pos;
+    public order_ui_controller? order_ui;
+    public counter? m_counter;
+    public int product_id;
+    // Units not yet served.
+    public int amount;
+    public int initial_amount;
+    // Units a cashier has set out to bring from a counter.
+    public int received_amount;
+    public int count;
+    public order_ui_controller? m_order_ui;
+    public bool m_is_taken;
+    // Vehicle orders wait for the delivery window before counter units may go to them.
+    public bool m_ready_to_receive = true;
+
+    public void occupy(worker_cashier by)
+    {
+        cashier = by;
+        m_state = state.occupied;
+    }
+
+    public void occupy(worker_chef by)
+    {
+        m_chef = by;
+        m_state = state.occupied;
+    }
+
+    public void deoccupy() => m_state = state.idle;
+
+    public bool is_occupied0() => m_state == state.occupied;
+
+    public bool is_closed() => amount == 0;
+
+    public bool is_taken() => m_is_taken;
+
+    public void take(restaurant_scene scene, area area)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(area);
+        m_is_taken = true;
+        var icon = area.product_icon(product_id);
+        m_order_ui = ui_factory.instance.create_order_ui(scene.m_camera, icon, amount, m_customer_pos, new Vector2(0f, bubble_shift));
+    }
+
+    public void set_world_position(camera camera, Vector3 world_pos)
+    {
+        if (m_order_ui != null && !m_order_ui.game_object.is_destroyed) m_order_ui.set_world_position(camera, world_pos);
+    }
+
+    public void one_made(restaurant owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        amount -= 1;
+        if (m_order_ui != null && !m_order_ui.game_object.is_destroyed) m_order_ui.set_count(amount);
+        owner.on_unit_served.send(this);
+        if (amount != 0) return;
+        on_close.send();
+        owner.m_orders.Remove(this);
+    }
+}

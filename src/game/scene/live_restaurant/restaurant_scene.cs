@@ -1,0 +1,47 @@
+using System.Numerics;
+using engine;
+using game.model.economy;
+using game.scene.views;
+using engine.rendering;
+
+namespace game.scene.live_restaurant;
+
+// What the live restaurant takes from the game scene: the economy, the camera, the parent of every
+// spawned object, the behaviour that hosts the restaurant's routines, the views and the actors'
+// routines. The scene root makes one per build; tests make their own.
+public sealed class restaurant_scene
+{
+    public readonly logic2 m_logic;
+    public readonly camera m_camera;
+    public readonly scene_object m_scene_objects_parent;
+    public readonly behaviour m_routines_host;
+    public readonly main? m_main;
+    public restaurant_views m_views = new();
+    public actor_routines_interface m_actor_routines = idle_actor_routines.instance;
+
+    private coin_particles? m_coin_particles;
+
+    public restaurant_scene(logic2 logic, camera camera, scene_object scene_objects_parent, behaviour routines_host, main? root = null)
+    {
+        ArgumentNullException.ThrowIfNull(logic);
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(scene_objects_parent);
+        ArgumentNullException.ThrowIfNull(routines_host);
+        m_logic = logic;
+        m_camera = camera;
+        m_scene_objects_parent = scene_objects_parent;
+        m_routines_host = routines_host;
+        m_main = root;
+    }
+
+    // One burst system for the whole scene, made on first use.
+    public void spawn_coin_particles(Vector3 world_pos, int count)
+    {
+        if (m_coin_particles == null || m_coin_particles.game_object.is_destroyed)
+        {
+            m_coin_particles = m_views.create_coin_particles(m_scene_objects_parent);
+            m_coin_particles.game_object.local_position = world_pos;
+        }
+        m_coin_particles.emit(world_pos, count);
+    }
+}

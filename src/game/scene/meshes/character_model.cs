@@ -1,0 +1,97 @@
+using System.Numerics;
+using engine;
+using engine.rendering;
+
+namespace game.scene.meshes;
+
+// A friendly round character built from primitives: feet at the origin, looking along local +y,
+// a rounded body, a big head (0.45 of the height), small arms and short legs.
+public static class character_model
+{
+    // The parts are laid out for a character one unit tall and then scaled up a little, so the
+    // crowd reads well from the camera's height. The part sizes below are before that scale.
+    public const float model_scale = 1.1f;
+    public const float height = 1f * model_scale;
+    private const float unit_height = 1f;
+    public const float head_diameter = 0.45f * unit_height;
+    public const float hip_height = 0.2f;
+    public const float shoulder_height = 0.6f;
+    public const float neck_height = 0.62f;
+    public const float shoulder_x = 0.245f;
+    public const float arm_length = 0.3f;
+    public const float leg_length = 0.2f;
+    public const float body_diameter = 0.47f;
+
+    public static character_rig build(scene_object? parent, string name, character_look look)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        var root = model_parts.group(parent, name);
+        var visual = model_parts.group(root, "visual");
+        visual.local_scale = new Vector3(model_scale);
+
+        var left_leg = leg(visual, "left_leg", -0.1f, look);
+        var right_leg = leg(visual, "right_leg", 0.1f, look);
+
+        // The body pivots at its bottom so breathing lifts its top.
+        var body = model_parts.group(visual, "body", model_parts.at(0f, 0f, 0.15f));
+        model_parts.add_mesh(body, primitive_kind.capsule, model_parts.capsule_size(body_diameter, 0.52f), look.shirt, new Vector3(0f, 0f, -0.26f));
+        model_parts.ellipsoid(body, "belly", model_parts.at(0f, 0.05f, 0.17f), new Vector3(0.42f, 0.36f, 0.3f), model_colors.shade(look.shirt, 0.96f));
+        if (look.apron)
+        {
+            model_parts.rounded(body, "apron", 0f, 0.235f, 0.04f, new Vector3(0.32f, 0.04f, 0.3f), look.apron_color);
+            model_parts.rounded(body, "apron_bib", 0f, 0.228f, 0.3f, new Vector3(0.22f, 0.04f, 0.14f), look.apron_color);
+            model_parts.box(body, "apron_pocket", model_parts.at(0f, 0.258f, 0.14f), new Vector3(0.14f, 0.01f, 0.07f), model_colors.shade(look.apron_color, 0.9f), casts_shadow: false);
+        }
+        model_parts.cylinder(body, "collar", model_parts.at(0f, 0f, 0.46f), 0.22f, 0.05f, model_colors.shade(look.shirt, 0.85f));
+
+        var left_arm = arm(visual, "left_arm", -1f, look, out _);
+        var right_arm = arm(visual, "right_arm", 1f, look, out var right_hand);
+        var tool_slot = model_parts.group(right_hand, "tool_slot");
+
+        var head = model_parts.group(visual, "head", model_parts.at(0f, 0f, neck_height));
+        var centre = model_parts.at(0f, 0f, unit_height - head_diameter * 0.5f - neck_height);
+        model_parts.sphere(head, "face", centre, head_diameter, look.skin);
+        hair(head, centre, look);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var s = side < 0 ? "left" : "right";
+            model_parts.ellipsoid(head, s + "_eye", centre + new Vector3(side * 0.085f, 0.2f, -0.02f), new Vector3(0.055f, 0.04f, 0.075f), model_colors.eye, casts_shadow: false);
+            model_parts.ellipsoid(head, s + "_eye_shine", centre + new Vector3(side * 0.085f + 0.012f, 0.215f, -0.04f), new Vector3(0.018f, 0.01f, 0.018f), model_colors.white, casts_shadow: false);
+            model_parts.ellipsoid(head, s + "_cheek", centre + new Vector3(side * 0.14f, 0.17f, 0.055f), new Vector3(0.07f, 0.03f, 0.045f), model_colors.cheek, casts_shadow: false);
+        }
+        model_parts.ellipsoid(head, "smile", centre + new Vector3(0f, 0.212f, 0.075f), new Vector3(0.07f, 0.02f, 0.025f), model_colors.shade(model_colors.cheek, 0.75f), casts_shadow: false);
+        model_parts.sphere(head, "nose", centre + new Vector3(0f, 0.225f, 0.025f), 0.05f, model_colors.shade(look.skin, 0.93f), casts_shadow: false);
+
+        var head_slot = model_parts.group(head, "head_slot", centre + model_parts.at(0f, 0f, head_diameter * 0.36f));
+        var glasses_slot = model_parts.group(head, "glasses_slot", centre + new Vector3(0f, head_diameter * 0.5f, -0.02f));
+        if (look.chef_hat) attachment_model.build_chef_hat(head_slot, look.hat_color);
+
+        var carry_point = model_parts.group(visual, "carry_point", model_parts.at(0f, 0.36f, 0.6f));
+        return new character_rig(root, visual, body, head, left_arm, right_arm, left_leg, right_leg, head_slot, glasses_slot, tool_slot, carry_point);
+    }
+
+    private static scene_object leg(scene_object visual, string name, float x, character_look look)
+    {
+        var pivot = model_parts.group(visual, name, model_parts.at(x, 0f, hip_height));
+        model_parts.add_mesh(pivot, primitive_kind.capsule, model_parts.capsule_size(0.14f, leg_length), look.trousers, new Vector3(0f, 0f, leg_length * 0.5f - 0.01f));
+        model_parts.ellipsoid(pivot, "shoe", new Vector3(0f, 0.03f, leg_length - 0.03f), new Vector3(0.15f, 0.2f, 0.08f), model_colors.shoe);
+        return pivot;
+    }
+
+    private static scene_object arm(scene_object visual, string name, float side, character_look look, out scene_object hand)
+    {
+        var pivot = model_parts.group(visual, name, model_parts.at(side * shoulder_x, 0f, shoulder_height));
+        model_parts.add_mesh(pivot, primitive_kind.capsule, model_parts.capsule_size(0.12f, arm_length * 0.8f), look.shirt, new Vector3(0f, 0f, arm_length * 0.4f));
+        hand = model_parts.sphere(pivot, "hand", new Vector3(0f, 0f, arm_length), 0.12f, look.skin);
+        return pivot;
+    }
+
+    private static void hair(scene_object head, Vector3 centre, character_look look)
+    {
+        // A cap of hair set back and up on the face sphere leaves the face free.
+        model_parts.ellipsoid(head, "hair", centre + new Vector3(0f, -0.035f, -0.045f), new Vector3(head_diameter * 1.06f, head_diameter * 1.02f, head_diameter * 0.96f), look.hair);
+        model_parts.ellipsoid(head, "fringe", centre + new Vector3(0f, 0.13f, -0.15f), new Vector3(0.3f, 0.14f, 0.1f), look.hair, casts_shadow: false);
+        if (look.long_hair)
+            model_parts.ellipsoid(head, "long_hair", centre + new Vector3(0f, -0.09f, 0.1f), new Vector3(head_diameter * 1.04f, 0.3f, 0.36f), look.hair);
+    }
+}

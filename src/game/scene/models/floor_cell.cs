@@ -1,6 +1,0 @@
-using game.foundation;
-
-namespace game.scene.models;
-
-// A cell of a room's floor: walkable, or under a machine, counter, table or serving place.
-public readonly record struct floor_cell(math.int2 cell, int area, bool kitchen, bool walkable);

@@ -1,6 +1,0 @@
-using game.foundation;
-
-namespace game.scene.models;
-
-// A whole cell filled by a wall or a counter.
-public readonly record struct wall_block(math.int2 cell, wall_kind kind);

@@ -1,7 +1,0 @@
-namespace game.scene.seams;
-
-// Told when the application has focus again.
-public interface analytics_focus_interface
-{
-    void on_focus();
-}

@@ -1,7 +1,0 @@
-namespace game.scene.seams;
-
-// Removes the local notifications already shown or scheduled, once the player is back.
-public interface local_notifications_interface
-{
-    void clear_all();
-}

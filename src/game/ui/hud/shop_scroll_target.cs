@@ -1,8 +1,0 @@
-namespace game.ui.hud;
-
-// Where the gem shop opens: at its top, or scrolled to the gem packs.
-public enum shop_scroll_target
-{
-    none = 0,
-    gems = 1,
-}

@@ -1,7 +1,0 @@
-namespace game.ui;
-
-// What the music setting asks of the sound manager.
-public interface music_switch_interface
-{
-    void enable_music(bool enabled);
-}

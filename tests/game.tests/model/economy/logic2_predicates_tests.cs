@@ -1,0 +1,66 @@
+using type = game.model.economy.balance.upgrade_t.upgrade_type;
+using game.tests.scene;
+
+namespace game.tests.model.economy;
+
+public sealed class logic2_predicates_tests : economy_fixture
+{
+    // two machines: level 1 to 2 costs 10, level 2 to 3 costs 12; restaurant 0 tops out at 25
+    public logic2_predicates_tests() => setup(machines: [machine(upgrade: 10), machine(upgrade: 10)],
+        upgrades: [upgrade(type.add_customer, price: 5), upgrade(type.speed, target: 1, price: 10)]);
+
+    [Theory]
+    [InlineData(new int[0], false, 0)]
+    [InlineData(new[] { 0 }, false, 0)]
+    [InlineData(new[] { 0, 3 }, true, 3)]
+    [InlineData(new[] { 12, 1 }, true, 12)]
+    public void active_machines_and_levels_reached(int[] levels, bool active, int highest)
+    {
+        for (var i = 0; i < levels.Length; i++) own(i, 0, i, levels[i]);
+        Assert.Equal(active, m_logic.has_active_machines());
+        Assert.True(levels.Length == 0 || m_logic.has_any_machine_reached_level(highest));
+        Assert.False(m_logic.has_any_machine_reached_level(highest + 1));
+    }
+
+    [Theory]
+    [InlineData(1, 25, 10.5, true)]
+    [InlineData(1, 25, 10, false)]    // the price must be strictly below the coins
+    [InlineData(2, 25, 12.5, true)]
+    [InlineData(2, 25, 12, false)]
+    [InlineData(0, 25, 1000, false)]  // not bought
+    [InlineData(25, 25, 1e9, false)]
+    [InlineData(24, 25, 1e9, true)]
+    [InlineData(5, 5, 1e9, false)]
+    public void a_machine_to_upgrade_is_bought_below_the_maximum_and_affordable(int level, int maximum_level, double coins_held, bool expected)
+    {
+        own(0, 0, 0, level);
+        coins = coins_held;
+        Assert.Equal(expected, m_logic.has_any_machine_to_upgrade(maximum_level));
+    }
+
+    [Theory]
+    [InlineData(new int[0], 5, true)]
+    [InlineData(new int[0], 4.9, false)]
+    [InlineData(new[] { 0 }, 5, false)]
+    [InlineData(new[] { 0 }, 10, true)]
+    [InlineData(new[] { 0, 1 }, 1e9, false)]
+    public void an_available_upgrade_is_unbought_and_costs_at_most_the_coins(int[] bought, double coins_held, bool expected)
+    {
+        buy(bought);
+        coins = coins_held;
+        Assert.Equal(expected, m_logic.has_available_upgrades());
+    }
+
+    [Theory]
+    [InlineData(new int[0], false)]
+    [InlineData(new[] { 25 }, false)]       // the second machine is not bought yet
+    [InlineData(new[] { 25, 24 }, false)]
+    [InlineData(new[] { 25, 25 }, true)]
+    [InlineData(new[] { 30, 26 }, true)]
+    [InlineData(new[] { 25, 25, 25 }, false)]   // more records than the stage has machines
+    public void all_worktops_are_at_the_maximum_only_when_every_machine_is_bought_and_maxed(int[] levels, bool expected)
+    {
+        for (var i = 0; i < levels.Length; i++) own(0, i, i % 2, levels[i]);
+        Assert.Equal(expected, m_logic.is_all_worktops_reached_maximum());
+    }
+}
