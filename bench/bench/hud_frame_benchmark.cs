@@ -4,6 +4,7 @@ using engine.logging;
 using engine.resources;
 using engine.storage;
 using engine.ui;
+using game.boot;
 using game.model;
 using game.model.assets;
 using game.model.save;
@@ -40,18 +41,16 @@ public class hud_frame_benchmark
             preferences = new memory_preferences(),
             resources = new text_resources(content_locator.find(), log),
         });
-        ui_system.install(m_rt);
-        sounder2.create();
-        var app = application.instance;
-        app.first_time_initialize();
-        app.initialize_save_data();
-        developer_constants.instance = new developer_constants(new app_settings());
-        fill_tree(app.data);
-        app.saving_allowed = false;
+        var boot = game_boot.install(m_rt, new boot_options
+        {
+            shipped_font = false,
+            settings = new app_settings(),
+            after_save_loaded = fill_tree,
+            actor_routines = idle_actor_routines.instance,
+        });
+        boot.m_application.saving_allowed = false;
 
-        m_rt.scenes.register(game_scene.name, game_scene.build);
         m_rt.scenes.load(game_scene.name);
-        main.instance.m_actor_routines = idle_actor_routines.instance;
         for (var i = 0; i < 120; i++) frame();
 
         var root = main.instance;

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using engine;
 using engine.logging;
 using engine.storage;
+using game.boot;
 using game.model;
 using game.model.assets;
 using game.model.layout;
@@ -29,9 +30,8 @@ public class served_unit_benchmark
         Directory.CreateDirectory(m_folder);
         var log = new engine_log(() => DateTime.UtcNow);
         m_preferences = new file_preferences(Path.Combine(m_folder, "prefs.json"), log);
-        _ = new runtime(new runtime_options { log = log, preferences = m_preferences });
-        application.instance.data = busy_tree();
-        developer_constants.instance = new developer_constants(new app_settings());
+        var rt = new runtime(new runtime_options { log = log, preferences = m_preferences });
+        game_boot.install(rt, new boot_options { ui = false, sound = false, settings = new app_settings(), save = busy_tree() });
 
         m_logic = new logic2 { equipment = equipment(), shop = shop() };
         m_logic.initialize(new city_config(), new restaurant_layout_config(), new abilities_config(), 0, 6, false, balance_text());

@@ -3,6 +3,7 @@ using engine;
 using engine.logging;
 using engine.resources;
 using engine.ui;
+using game.boot;
 using game.model;
 using game.model.assets;
 using game.model.save;
@@ -80,16 +81,14 @@ public class simulation_benchmark
         {
             var log = new engine_log(() => DateTime.UnixEpoch, new stderr_sink());
             rt = new runtime(new runtime_options { log = log, seed = 7, resources = new text_resources(content_locator.find(), log) });
-            ui_system.install(rt);
+            var data = new save_data();
+            game_boot.install(rt, new boot_options { shipped_font = false, sound = false, settings = new app_settings(), save = data });
 
             var world = content_registry.current.get<world_config>(content_paths.world);
             var city = world.cities[0];
             var config = city.restaurants[restaurant_index].value;
             var layout = config.layout.value;
 
-            var data = new save_data();
-            application.instance.data = data;
-            developer_constants.instance = new developer_constants(new app_settings());
             var logic = new logic2();
             logic.initialize(city, layout, content_registry.current.get<abilities_config>(content_paths.abilities), 0, restaurant_index, false);
             fill_tree(data.restaurant_save_data, logic, layout, restaurant_index);

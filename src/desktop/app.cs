@@ -1,8 +1,4 @@
 using engine;
-using engine.ui;
-using game.ui;
-using game.model.assets;
-using game.ui.sprites;
 using engine.hosting;
 using engine.logging;
 using engine.platform;
@@ -10,7 +6,7 @@ using engine.raylib;
 using engine.resources;
 using engine.storage;
 using engine.timing;
-using game.model;
+using game.boot;
 
 namespace desktop;
 
@@ -64,19 +60,13 @@ public static class app
             platform = new recorded_platform { system_language = locale_language.from_environment(Environment.GetEnvironmentVariable) },
             utc_clock = options.headless ? c => new stepped_clock(headless_start_utc, c) : _ => new system_clock(),
         });
-        scenes.register_all(rt);
-        // The UI lays out headless too; only a window needs the pictures.
-        if (content != null)
+        var boot = game_boot.install(rt, new boot_options
         {
-            var ui = ui_system.install(rt, engine.ui.text.font_library.shipped(content.content_root));
-            if (!options.headless) ui.atlas = game_sprites.build(content_registry.current.get<world_config>(content_paths.world));
-        }
-        // The sound manager before the save: loading the save binds the music setting to it.
-        sounder2.create();
-        var game = application.instance;
-        game.first_time_initialize();
-        game.initialize_save_data();
-        if (options.stage_preset is { } preset) stage_preset.apply(game.data, preset, options.stage_preset_level);
+            pictures = !options.headless,
+            after_save_loaded = options.stage_preset is { } preset ? data => stage_preset.apply(data, preset, options.stage_preset_level) : null,
+        });
+        scenes.register_developer_screens(rt);
+        var game = boot.m_application;
         var first = scenes.first_scene_for(options);
         rt.scenes.load(first);
         var driver = first == scenes.first_scene ? game_run_driver.attach(rt, options.autoplay) : null;

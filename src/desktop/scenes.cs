@@ -24,14 +24,13 @@ public static class scenes
         return first_scene;
     }
 
-    public static void register_all(runtime rt)
+    // The game scene is the boot's; these are the developer screens beside it.
+    public static void register_developer_screens(runtime rt)
     {
-        rt.scenes.register(game.scene.game_scene.name, game.scene.game_scene.build);
         rt.scenes.register(demo.kernel_demo_scene.name, demo.kernel_demo_scene.build);
         rt.scenes.register(demo.ui_gallery_scene.name, demo.ui_gallery_scene.build);
         rt.scenes.register(demo.ui_gallery_scene.controls_name, demo.ui_gallery_scene.build_controls);
         rt.scenes.register(demo.ui_gallery_scene.windows_name, demo.ui_gallery_scene.build_windows);
         demo.layout_viewer_scene.register(rt);
-        game.scene.meshes.view_templates.register(rt.templates);
     }
 }

@@ -38,10 +38,22 @@ public sealed class application
     private save_data? m_data;
     private app_settings? m_settings;
 
-    public static application instance
+    public readonly application_services m_services;
+
+    public application(application_services? services = null) => m_services = services ?? new application_services();
+
+    // One per runtime; the boot makes it with its services, and a runtime that was not booted gets one
+    // that answers as a fresh offline install.
+    public static application instance => runtime.current.singleton(s_key, static () => new application());
+
+    // The one already made, without making one: for teardown paths.
+    public static application? instance_or_null => runtime.current_or_null?.existing_singleton<application>(s_key);
+
+    public static application install(runtime rt, application app)
     {
-        get => runtime.current.singleton(s_key, static () => new application());
-        set => runtime.current.set_singleton(s_key, value);
+        ArgumentNullException.ThrowIfNull(rt);
+        rt.set_singleton(s_key, app);
+        return app;
     }
 
     public save_data data
@@ -65,13 +77,13 @@ public sealed class application
     public void first_time_initialize()
     {
         log_controller.show_log = developer_constants.log_lines_wanted;
-        application_services.current.notifications.on_gather.subscribe(m_subscriptions, on_notifications_gather);
+        m_services.notifications?.on_gather.subscribe(m_subscriptions, on_notifications_gather);
     }
 
     public void initialize_save_data()
     {
         m_save_data_json_serializer = new save_data_json_serializer();
-        m_cloud_save_service_interface = application_services.current.cloud_save;
+        m_cloud_save_service_interface = m_services.cloud_save;
         debug.log("initialize");
 
         m_save_data_updaters.Add(new save_data_updater_v0());
@@ -110,13 +122,13 @@ public sealed class application
     }
 
     public bool is_need_to_enable_cloud_save() =>
-        application_services.current.accounts.is_signed_in_with_email() && !data.cloud_save_data.enabled;
+        m_services.accounts?.is_signed_in_with_email() == true && !data.cloud_save_data.enabled;
 
     public string get_mailus_url()
     {
         var url = "mailto:" + developer_constants.instance.support_email + "?subject=Morvinks" + "-Android-";
-        var accounts = application_services.current.accounts;
-        if (accounts.is_signed_in_with_email()) url += accounts.get_user_id();
+        var accounts = m_services.accounts;
+        if (accounts?.is_signed_in_with_email() == true) url += accounts.get_user_id();
         return url;
     }
 
@@ -246,7 +258,7 @@ public sealed class application
 
     private static void on_language_changed(localization.language_name value) => localization.set_language(value, true);
 
-    private static void on_music_changed(bool value) => application_services.current.music?.enable_music(value);
+    private void on_music_changed(bool value) => m_services.music?.enable_music(value);
 
     private static void on_notifications_gather()
     {

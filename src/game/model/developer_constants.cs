@@ -59,10 +59,15 @@ public sealed class developer_constants
         if (developer_build) initialize();
     }
 
-    public static developer_constants instance
+    // One per runtime: the boot makes it from the install's settings; a runtime that was not booted
+    // reads them on first use.
+    public static developer_constants instance => runtime.current.singleton(s_key, static () => new developer_constants());
+
+    public static developer_constants install(runtime rt, developer_constants constants)
     {
-        get => runtime.current.singleton(s_key, static () => new developer_constants());
-        set => runtime.current.set_singleton(s_key, value);
+        ArgumentNullException.ThrowIfNull(rt);
+        rt.set_singleton(s_key, constants);
+        return constants;
     }
 
     // the shorter timings a developer build plays with

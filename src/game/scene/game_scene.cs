@@ -1,7 +1,9 @@
 using engine;
 using engine.rendering;
 using game.model.assets;
+using game.scene.actors;
 using game.scene.cameras;
+using game.scene.live_restaurant;
 using game.ui.factory;
 
 namespace game.scene;
@@ -13,9 +15,10 @@ public static class game_scene
     public const string name = "game";
 
     // Runs as the scene's builder: objects made here belong to the scene being loaded.
-    public static void build(engine.scenes.scene s)
+    public static void build(engine.scenes.scene s, scene_services services, actor_routines_interface? actor_routines = null)
     {
         ArgumentNullException.ThrowIfNull(s);
+        ArgumentNullException.ThrowIfNull(services);
         var rt = runtime.current;
         if (!ReferenceEquals(rt.scenes.active_scene, s))
             throw new ArgumentException($"the game scene is built while '{s.name}' is the scene being loaded", nameof(s));
@@ -46,6 +49,8 @@ public static class game_scene
             m_equipment_chests_config = content.get<equipment_chests_config>(content_paths.equipment_chests),
             m_shop_config = content.get<shop_config>(content_paths.shop),
             m_open_restaurant_particles = particles,
+            m_services = services,
+            m_actor_routines = actor_routines ?? new actor_routines(),
         });
     }
 }

@@ -31,7 +31,8 @@ public sealed partial class main : behaviour
     public readonly helpers.game_object_list m_ui_objects = new();
     public scene_object? m_restaurant_ui;
     public routine? m_ui_tick_coroutine;
-    public scene_services m_services = new();
+    // handed in by the game scene's builder
+    public scene_services? m_services;
 
     public readonly react_variable<bool> m_is_upgrades_popup_shown = new(false);
     public readonly react_variable<bool> m_is_renovation_popup_shown = new(false);
@@ -59,6 +60,9 @@ public sealed partial class main : behaviour
 
     // For code that also runs before the game scene exists (the boot screen, tests of single popups).
     public static main? instance_or_null => runtime.current_or_null?.existing_singleton<main>(s_key);
+
+    public scene_services services =>
+        m_services ?? throw new InvalidOperationException("the game scene root has no services: build the scene through the boot");
 
     // Duplicates are kept: each registration is ticked.
     public void add_tickable(tickable_interface obj) => m_tickable_list.Add(obj);

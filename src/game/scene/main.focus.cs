@@ -22,8 +22,8 @@ public sealed partial class main
         debug.log("m_focused:" + focus);
         m_focused = focus;
 
-        m_services.local_notifications.clear_all();
-        m_services.ads.set_paused(!focus);
+        services.local_notifications.clear_all();
+        services.ads.set_paused(!focus);
 
         var data = save;
         var offline = data.restaurant_save_data.offline_save_data;
@@ -35,12 +35,12 @@ public sealed partial class main
                 offline.max_time_online = now;
                 data.save();
             }
-            m_services.analytics_focus.on_focus();
+            services.analytics_focus.on_focus();
             return;
         }
 
         // The ad took the focus; the player has not left.
-        if (m_services.ads.is_rewarded_ad_showing) return;
+        if (services.ads.is_rewarded_ad_showing) return;
         if (now > offline.max_time_online)
         {
             offline.last_time_online = now;

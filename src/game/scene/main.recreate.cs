@@ -59,7 +59,7 @@ public sealed partial class main
             var chests = m_logic.config_get_num_small_chests_as_restaurant_complete_reward();
             if (chests > 0) m_logic.add_equipment_chests_to_character(chest_type.small, chests);
         }
-        m_services.attribution.on_city_unlocked(city);
+        services.attribution.on_city_unlocked(city);
 
         rsd.city_index = city;
         rsd.restaurant_index = rest;

@@ -34,7 +34,7 @@ public sealed partial class main
         data.save();
 
         var constants = developer_constants.instance;
-        m_services.attribution.update_session_ab_test(constants.experiment_name, constants.experiment_group);
+        services.attribution.update_session_ab_test(constants.experiment_name, constants.experiment_group);
 
         m_subscriptions.cancel();
         create_restaurant_data_and_logic();
@@ -44,7 +44,7 @@ public sealed partial class main
         analytics.log_event("game_ui_created");
 
         m_subscriptions.start();
-        m_services.boot_screen.hide_if_shown();
+        services.boot_screen.hide_if_shown();
 
         if (area_records_before == 0) yield return open_restaurant_dialog_steps();
         start_music(data.restaurant_save_data.restaurant_index);
@@ -57,7 +57,7 @@ public sealed partial class main
             // Saved with the next save.
             if (sessions == rate_app_sessions[^1]) data.rate_app_save_data.show_rate_app = false;
             analytics.log_event("rate_app_shown_" + sessions);
-            yield return m_services.rate_prompt.show_and_wait();
+            yield return services.rate_prompt.show_and_wait();
         }
 
         m_is_main_screen_active.data = true;
@@ -65,7 +65,7 @@ public sealed partial class main
         yield return null;
     }
 
-    public void create_game_ui() => m_restaurant_ui = m_services.game_ui.create(ui_factory.instance, m_ui_objects);
+    public void create_game_ui() => m_restaurant_ui = services.game_ui.create(ui_factory.instance, m_ui_objects);
 
     public void destroy_game_ui()
     {
@@ -102,7 +102,7 @@ public sealed partial class main
             if (offline.pending_offline_time > TimeSpan.FromSeconds(developer_constants.instance.offline_time_threshold_s))
             {
                 var earnings = offline.pending_offline_earnings;
-                yield return m_services.offline_earnings_popup.show_and_wait(result => offline_earnings_result_handler(result, earnings));
+                yield return services.offline_earnings_popup.show_and_wait(result => offline_earnings_result_handler(result, earnings));
             }
             yield return null;
         }

@@ -1,23 +1,15 @@
-using game.ui.hud;
-using game.online_services;
-using game.online_services.ads;
-using game.online_services.boot;
-using game.online_services.rating;
-using game.progression.offline_earnings;
-
 namespace game.scene;
 
-// The features the scene root's start, frame and focus steps call into. The head-up display is the real
-// one; the others are stand-ins until their features come. The game and tests put their own in before the
-// scene root starts.
+// The slice of the game's services that the scene root's start, frame and focus steps call into,
+// handed to it by the boot when the game scene is built.
 public sealed class scene_services
 {
-    public game_ui_interface game_ui = new head_up_display();
-    public offline_earnings_popup_interface offline_earnings_popup = new collecting_offline_earnings_popup();
-    public rate_prompt_interface rate_prompt = new declining_rate_prompt();
-    public ads_interface ads = new no_ads();
-    public local_notifications_interface local_notifications = new no_local_notifications();
-    public attribution_interface attribution = new silent_attribution();
-    public analytics_focus_interface analytics_focus = new silent_analytics_focus();
-    public boot_screen_interface boot_screen = new no_boot_screen();
+    public required game_ui_interface game_ui;
+    public required offline_earnings_popup_interface offline_earnings_popup;
+    public required rate_prompt_interface rate_prompt;
+    public required ads_interface ads;
+    public required local_notifications_interface local_notifications;
+    public required attribution_interface attribution;
+    public required analytics_focus_interface analytics_focus;
+    public required boot_screen_interface boot_screen;
 }

@@ -191,7 +191,7 @@ public sealed class sounder2 : behaviour, music_switch_interface
     protected override void awake()
     {
         runtime.set_singleton(s_key, this);
-        application_services.current.music = this;
+        application.instance.m_services.music = this;
         if (game_object.parent == null) game_object.dont_destroy_on_load();
         else debug.warning("the sound manager is not a root object: it ends with its parent at the next scene load");
     }
@@ -202,8 +202,7 @@ public sealed class sounder2 : behaviour, music_switch_interface
     {
         m_subscriptions.cancel();
         if (ReferenceEquals(runtime.existing_singleton<sounder2>(s_key), this)) runtime.set_singleton(s_key, null);
-        var services = application_services.current;
-        if (ReferenceEquals(services.music, this)) services.music = null;
+        if (application.instance_or_null?.m_services is { } services && ReferenceEquals(services.music, this)) services.music = null;
     }
 
     // Keeps the play order; a source that has ended goes at once, with its object.

@@ -1,6 +1,7 @@
 using engine;
 using engine.logging;
 using engine.resources;
+using game.boot;
 using game.model;
 using game.model.assets;
 using game.model.layout;
@@ -23,13 +24,11 @@ public static class pacing_simulation
         // A runtime of its own per stage: the save, the economy and the settings start fresh.
         var rt = new runtime(new runtime_options { log = log, resources = new text_resources(content_root, log) });
         rt.make_current();
-        var app = application.instance;
-        app.saving_allowed = false;
         var data = new save_data();
         data.restaurant_save_data.city_index = stage.city;
         data.restaurant_save_data.restaurant_index = stage.restaurant;
         foreach (var area in stage.layout.areas) data.restaurant_save_data.areas.Add(new area_save_data { index = area.index });
-        app.data = data;
+        game_boot.install(rt, new boot_options { ui = false, sound = false, save = data }).m_application.saving_allowed = false;
 
         var logic = new logic2();
         logic.initialize(new city_config(), stage.layout, new abilities_config(), stage.city, stage.restaurant, hard_balance);

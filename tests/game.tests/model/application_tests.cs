@@ -177,7 +177,7 @@ public sealed class application_tests : testing.runtime_fixture
     public void the_music_setting_reaches_the_sound_manager_at_once_and_on_every_change()
     {
         var music = new music_recorder();
-        application_services.current.music = music;
+        application.instance.m_services.music = music;
         var app = start();
         app.data.settings_save_data.music.data = false;
         app.data.settings_save_data.music.data = false;
@@ -189,7 +189,7 @@ public sealed class application_tests : testing.runtime_fixture
     public void the_cloud_upload_runs_only_while_cloud_saving_is_on()
     {
         var cloud = new cloud_recorder();
-        application_services.current.cloud_save = cloud;
+        application.instance.m_services.cloud_save = cloud;
         var app = start();
         app.save_on_cloud();
         Assert.Equal(0, cloud.uploads);
@@ -206,7 +206,7 @@ public sealed class application_tests : testing.runtime_fixture
         Assert.EndsWith("?subject=Morvinks-Android-", app.get_mailus_url());
         Assert.False(app.is_need_to_enable_cloud_save());
 
-        application_services.current.accounts = new signed_in();
+        application.instance.m_services.accounts = new signed_in();
         Assert.EndsWith("-Android-u-42", app.get_mailus_url());
         Assert.True(app.is_need_to_enable_cloud_save());
         Assert.StartsWith("market://details?id=", app.get_store_write_review_url());

@@ -4,6 +4,7 @@ using engine.input;
 using engine.resources;
 using engine.storage;
 using engine.ui;
+using game.boot;
 using game.model;
 using game.model.assets;
 using game.model.save;
@@ -22,6 +23,7 @@ public abstract class game_scene_fixture : testing.runtime_fixture
     protected readonly scripted_pointer m_pointer;
     protected readonly sounder2 m_sounder;
     protected readonly recorded_services m_recorded = new();
+    protected readonly game_boot m_boot;
 
     protected game_scene_fixture()
     {
@@ -29,15 +31,16 @@ public abstract class game_scene_fixture : testing.runtime_fixture
         m_rt.screen_height = 1920;
         m_rt.preferences = new memory_preferences();
         m_rt.resources = new text_resources(content_locator.find(), m_rt.log);
-        ui_system.install(m_rt);
         m_pointer = new scripted_pointer(() => m_rt.clock.frame_count);
         m_rt.pointer_source = m_pointer;
-        m_sounder = sounder2.create();
-        var app = application.instance;
-        app.first_time_initialize();
-        app.initialize_save_data();
-        developer_constants.instance = new developer_constants(new app_settings());
-        m_rt.scenes.register(game_scene.name, game_scene.build);
+        m_boot = game_boot.install(m_rt, new boot_options
+        {
+            shipped_font = false,
+            settings = new app_settings(),
+            actor_routines = idle_actor_routines.instance,
+            services = m_recorded.install,
+        });
+        m_sounder = m_boot.m_sounder!;
     }
 
     protected static save_data data => application.instance.data;
@@ -50,10 +53,7 @@ public abstract class game_scene_fixture : testing.runtime_fixture
     protected main load()
     {
         m_rt.scenes.load(game_scene.name);
-        var m = main.instance;
-        m.m_actor_routines = idle_actor_routines.instance;
-        m.m_services = m_recorded.services;
-        return m;
+        return main.instance;
     }
 
     // Records of the layout areas of a restaurant, as left by an earlier session there.
@@ -89,15 +89,14 @@ public abstract class game_scene_fixture : testing.runtime_fixture
         public readonly recording_ads ads = new();
         public readonly recording_attribution attribution = new();
         public readonly answering_offline_popup offline_popup = new();
-        public readonly scene_services services;
 
-        public recorded_services() => services = new scene_services
+        public void install(game_services services)
         {
-            rate_prompt = rate_prompt,
-            ads = ads,
-            attribution = attribution,
-            offline_earnings_popup = offline_popup,
-        };
+            services.rate_prompt = rate_prompt;
+            services.ads = ads;
+            services.attribution = attribution;
+            services.offline_earnings_popup = offline_popup;
+        }
     }
 
     protected sealed class recording_rate_prompt : rate_prompt_interface

@@ -12,7 +12,7 @@ public sealed class main_focus_tests : game_scene_fixture
     public main_focus_tests()
     {
         m_root = new engine.scene_object("main").add_behaviour<main>();
-        m_root.m_services = m_recorded.services;
+        m_root.m_services = m_boot.m_services.for_scene();
     }
 
     private static game.model.save.offline_save_data offline => data.restaurant_save_data.offline_save_data;

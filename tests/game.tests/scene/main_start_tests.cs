@@ -78,7 +78,7 @@ public sealed class main_start_tests : game_scene_fixture
     {
         var other = new engine.scenes.scene("other");
 
-        Assert.Throws<ArgumentException>(() => game_scene.build(other));
+        Assert.Throws<ArgumentException>(() => game_scene.build(other, m_boot.m_services.for_scene()));
         Assert.Null(main.instance_or_null);
     }
 }

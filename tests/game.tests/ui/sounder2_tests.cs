@@ -1,6 +1,7 @@
 using engine;
 using engine.audio;
 using engine.storage;
+using game.boot;
 using game.model;
 using game.model.save;
 using game.ui;
@@ -11,14 +12,10 @@ public sealed class sounder2_tests : testing.runtime_fixture
 {
     private readonly sounder2 m_sounder;
 
-    // The manager first, then the save, as at boot: loading the save binds the music setting to it.
     public sounder2_tests()
     {
         m_rt.preferences = new memory_preferences();
-        m_sounder = sounder2.create();
-        var app = application.instance;
-        app.first_time_initialize();
-        app.initialize_save_data();
+        m_sounder = game_boot.install(m_rt, new boot_options { ui = false, settings = new app_settings() }).m_sounder!;
     }
 
     private static settings_save_data settings => application.instance.data.settings_save_data;
@@ -228,7 +225,7 @@ public sealed class sounder2_tests : testing.runtime_fixture
     public void the_manager_is_the_instance_hears_the_music_setting_and_survives_a_scene_load_with_its_sounds()
     {
         Assert.Same(m_sounder, sounder2.instance);
-        Assert.Same(m_sounder, application_services.current.music);
+        Assert.Same(m_sounder, application.instance.m_services.music);
         var record = start_music();
         m_rt.scenes.register("next", _ => { });
         m_rt.scenes.load("next");
@@ -238,7 +235,7 @@ public sealed class sounder2_tests : testing.runtime_fixture
 
         m_sounder.game_object.destroy_immediate();
         Assert.Null(sounder2.instance);
-        Assert.Null(application_services.current.music);
+        Assert.Null(application.instance.m_services.music);
         Assert.Equal(0, device.playing_count);
     }
 

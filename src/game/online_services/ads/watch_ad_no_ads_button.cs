@@ -45,7 +45,7 @@ public sealed class watch_ad_no_ads_button : behaviour
             on_result(true);
             return;
         }
-        var ads = main.instance_or_null?.m_services.ads;
+        var ads = main.instance_or_null?.m_services?.ads;
         if (ads == null || !ads.is_rewarded_ads_available) return;
         on_clicked();
         set.pause_for_seconds(tap_guard_seconds);

@@ -150,7 +150,7 @@ public sealed class restaurant_ui_controller : behaviour
         if (!(data.shop_save_data.no_ads_save_data.end_time > now))
         {
             analytics.log_event("ad_boost_watched");
-            root.m_services.attribution.on_ad_watched_for_boost();
+            root.services.attribution.on_ad_watched_for_boost();
         }
 
         m_ad_boost_time_added_animation_sequence?.kill();

@@ -77,7 +77,7 @@ public sealed class settings_popup : popup_base, waitable_popup_interface
         on_click(m_account_button, () =>
         {
             m_subscriptions.pause_for_seconds(tap_guard_seconds);
-            if (application_services.current.accounts.is_signed_in_with_email())
+            if (application.instance.m_services.accounts?.is_signed_in_with_email() == true)
                 open_popup(asset.account_popup, static f => f.create_account_popup());
             else
                 open_popup(asset.enter_account_popup, static f => f.create_enter_account_popup());

@@ -1,3 +1,4 @@
+using game.boot;
 using game.model;
 using game.model.assets;
 using game.model.layout;
@@ -20,8 +21,7 @@ public abstract class economy_fixture : testing.runtime_fixture
 
     protected economy_fixture()
     {
-        application.instance.data = m_data;
-        developer_constants.instance = new developer_constants(new app_settings());
+        game_boot.install(m_rt, new boot_options { ui = false, sound = false, settings = new app_settings(), save = m_data });
         m_logic.equipment = m_equipment;
         m_logic.shop = m_shop;
     }

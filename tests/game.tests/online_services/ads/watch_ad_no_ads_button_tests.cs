@@ -21,7 +21,7 @@ public sealed class watch_ad_no_ads_button_tests : game_scene_fixture
     public watch_ad_no_ads_button_tests()
     {
         var m = new scene_object(m_rt, "main").add_behaviour<main>();
-        m.m_services = m_recorded.services;
+        m.m_services = m_boot.m_services.for_scene();
         var o = new scene_object(m_rt, "watch_ad");
         var face = o.add_behaviour<image>();
         var look = o.add_behaviour(new game_button { m_button_image = face, m_normal_color = normal });

@@ -3,6 +3,7 @@ using engine;
 using engine.input;
 using engine.resources;
 using engine.ui;
+using game.boot;
 using game.model;
 using game.model.assets;
 using game.model.layout;
@@ -40,16 +41,13 @@ public sealed class restaurant_harness
         pointer = new scripted_pointer(() => rt.clock.frame_count);
         rt.pointer_source = pointer;
         rt.resources ??= new text_resources(content_locator.find(), rt.log);
-        ui_system.install(rt);
+        game_boot.install(rt, new boot_options { shipped_font = false, sound = false, settings = new app_settings(), save = data = new save_data() });
 
         world = content_registry.current.get<world_config>(content_paths.world);
         city = world.cities[city_index];
         config = city.restaurants[restaurant_index].value;
         layout = config.layout.value;
 
-        data = new save_data();
-        application.instance.data = data;
-        developer_constants.instance = new developer_constants(new app_settings());
         this.setup.apply(data, restaurant_index, layout);
 
         logic = new logic2();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using engine;
 using engine.ui;
+using game.boot;
 using game.model;
 using game.model.assets;
 using game.model.layout;
@@ -32,9 +33,7 @@ public abstract class restaurant_fixture : testing.runtime_fixture
 
     protected restaurant_fixture()
     {
-        ui_system.install(m_rt);
-        application.instance.data = m_data;
-        developer_constants.instance = new developer_constants(new app_settings());
+        game_boot.install(m_rt, new boot_options { shipped_font = false, sound = false, settings = new app_settings(), save = m_data });
         m_logic.equipment = new equipment_config();
         m_logic.shop = new shop_config();
         m_rig = camera_rig.create();

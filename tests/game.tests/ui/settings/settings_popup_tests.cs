@@ -4,6 +4,7 @@ using engine.audio;
 using engine.platform;
 using engine.storage;
 using engine.ui;
+using game.boot;
 using game.model;
 using game.model.save;
 using game.online_services;
@@ -25,18 +26,17 @@ public sealed class settings_popup_tests : testing.runtime_fixture
 
     public settings_popup_tests()
     {
-        ui_system.install(m_rt);
         m_rt.preferences = new memory_preferences();
-        developer_constants.instance = new developer_constants(new app_settings
+        m_sounder = game_boot.install(m_rt, new boot_options
         {
-            support_email = support_email,
-            application_id = "games.test",
-            community_server_url = community_url,
-        });
-        // the sound manager before the save, as at boot, so the music setting reaches it
-        m_sounder = sounder2.create();
-        application.instance.first_time_initialize();
-        application.instance.initialize_save_data();
+            shipped_font = false,
+            settings = new app_settings
+            {
+                support_email = support_email,
+                application_id = "games.test",
+                community_server_url = community_url,
+            },
+        }).m_sounder!;
         m_main = new scene_object(m_rt, "main").add_behaviour<main>();
         m_main.m_is_main_screen_active.data = true;
         m_factory = game_ui_root.create();
@@ -220,7 +220,7 @@ public sealed class settings_popup_tests : testing.runtime_fixture
     {
         foreach (var path in (string[])[asset.enter_account_popup, asset.account_popup])
             m_rt.templates.register(path, p => ui_rects.stretch(p!, path).game_object.add_behaviour<account_window>().game_object);
-        if (is_signed_in) application_services.current.accounts = new signed_in();
+        if (is_signed_in) application.instance.m_services.accounts = new signed_in();
         context.current.config.initialize(new remote_values { m_use_account = true });
         var popup = open();
 

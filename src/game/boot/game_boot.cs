@@ -1,0 +1,74 @@
+using engine;
+using engine.resources;
+using engine.ui;
+using engine.ui.text;
+using game.model;
+using game.model.assets;
+using game.scene;
+using game.scene.meshes;
+using game.ui;
+using game.ui.sprites;
+
+namespace game.boot;
+
+// The one start-up of the game: the executable, the tests, the benchmarks and the tools all come
+// through here, so the order below is the only one there is.
+public sealed class game_boot
+{
+    public readonly runtime m_runtime;
+    public readonly game_services m_services;
+    public readonly application m_application;
+    public readonly sounder2? m_sounder;
+
+    private game_boot(runtime rt, game_services services, application app, sounder2? sounder)
+    {
+        m_runtime = rt;
+        m_services = services;
+        m_application = app;
+        m_sounder = sounder;
+    }
+
+    public static game_boot install(runtime rt, boot_options? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        options ??= new boot_options();
+        rt.make_current();
+        var services = new game_services();
+        options.services?.Invoke(services);
+
+        // 1. The install's settings decide the developer constants before anything reads them.
+        developer_constants.install(rt, new developer_constants(options.settings ?? app_settings.load()));
+
+        // 2. The interface lays out headless too; only a window needs the pictures.
+        var content = rt.resources;
+        if (options.ui)
+        {
+            var ui = ui_system.install(rt, options.shipped_font && content != null ? font_library.shipped(content.content_root) : null);
+            if (options.pictures && content != null) ui.atlas = game_sprites.build(content_registry.current.get<world_config>(content_paths.world));
+        }
+
+        // 3. The application object with its services; the sound manager before the save, since loading
+        //    the save binds the music setting to it.
+        var app = application.install(rt, new application(services.for_application()));
+        var sounder = options.sound ? sounder2.create() : null;
+        app.first_time_initialize();
+
+        // 4. The save: loaded, upgraded or made, and written once; or the tree the run brought.
+        if (options.save is { } given)
+        {
+            app.data = given;
+        }
+        else
+        {
+            app.initialize_save_data();
+        }
+        options.after_save_loaded?.Invoke(app.data);
+
+        // 5. The scenes and templates the game loads.
+        var scene_services = services.for_scene();
+        var actor_routines = options.actor_routines;
+        rt.scenes.register(game_scene.name, s => game_scene.build(s, scene_services, actor_routines));
+        view_templates.register(rt.templates);
+        return new game_boot(rt, services, app, sounder);
+    }
+}

@@ -1,0 +1,51 @@
+using game.model;
+using game.online_services;
+using game.online_services.ads;
+using game.online_services.boot;
+using game.online_services.rating;
+using game.progression.offline_earnings;
+using game.scene;
+using game.ui.hud;
+
+namespace game.boot;
+
+// Every service and feature seam the game calls, chosen in this one place. A fresh list answers as an
+// offline install with nothing signed in; the run and the tests put their own in before the boot.
+// The application and the scene root each get their slice of it, handed in by the boot.
+public sealed class game_services
+{
+    // what the application object asks
+    public notifications_interface notifications = new silent_notifications();
+    public account_state_interface accounts = new signed_out_account();
+    // no cloud service yet: uploads are skipped with a warning
+    public cloud_save_service_interface? cloud_save;
+
+    // what the scene root's start, frame and focus steps call
+    public game_ui_interface game_ui = new head_up_display();
+    public offline_earnings_popup_interface offline_earnings_popup = new collecting_offline_earnings_popup();
+    public rate_prompt_interface rate_prompt = new declining_rate_prompt();
+    public ads_interface ads = new no_ads();
+    public local_notifications_interface local_notifications = new no_local_notifications();
+    public attribution_interface attribution = new silent_attribution();
+    public analytics_focus_interface analytics_focus = new silent_analytics_focus();
+    public boot_screen_interface boot_screen = new no_boot_screen();
+
+    public application_services for_application() => new()
+    {
+        notifications = notifications,
+        accounts = accounts,
+        cloud_save = cloud_save,
+    };
+
+    public scene_services for_scene() => new()
+    {
+        game_ui = game_ui,
+        offline_earnings_popup = offline_earnings_popup,
+        rate_prompt = rate_prompt,
+        ads = ads,
+        local_notifications = local_notifications,
+        attribution = attribution,
+        analytics_focus = analytics_focus,
+        boot_screen = boot_screen,
+    };
+}
