@@ -1,6 +1,7 @@
 using engine;
 using engine.storage;
 using engine.ui;
+using game.boot;
 using game.model;
 using game.ui;
 
@@ -17,8 +18,7 @@ public sealed class price_button_tests : testing.runtime_fixture
     {
         m_rt.preferences = new memory_preferences();
         m_rt.resources = new engine.resources.text_resources(engine.resources.content_locator.find(), m_rt.log);
-        application.instance.first_time_initialize();
-        application.instance.initialize_save_data();
+        game_boot.install(m_rt, new boot_options { ui = false, sound = false });
         localization.load_language("localization/data", "english");
         var root = new scene_object("price");
         m_buy = root.add_behaviour<invisible_button>();

@@ -19,9 +19,10 @@ public abstract class economy_fixture : testing.runtime_fixture
     protected readonly equipment_config m_equipment = new();
     protected readonly shop_config m_shop = new();
 
-    protected economy_fixture()
+    // with_ui: the interface system too, for fixtures that show the economy's windows
+    protected economy_fixture(bool with_ui = false)
     {
-        game_boot.install(m_rt, new boot_options { ui = false, sound = false, settings = new app_settings(), save = m_data });
+        game_boot.install(m_rt, new boot_options { ui = with_ui, shipped_font = false, sound = false, settings = new app_settings(), save = m_data });
         m_logic.equipment = m_equipment;
         m_logic.shop = m_shop;
     }

@@ -1,6 +1,7 @@
 using engine;
 using engine.resources;
 using engine.ui;
+using game.boot;
 using game.model.layout;
 using game.scene;
 using game.scene.cameras;
@@ -21,10 +22,9 @@ public abstract class machine_ui_fixture : economy_fixture
     protected readonly area_desc m_area = new() { index = 0 };
     protected readonly machine_desc m_machine = new() { id = 1, product_id = 0, position = new math.int2(1, 2) };
 
-    protected machine_ui_fixture()
+    protected machine_ui_fixture() : base(with_ui: true)
     {
         m_rt.resources = new text_resources(content_locator.find(), m_rt.log);
-        ui_system.install(m_rt);
         localization.load_language(localization.data_path_value, "english");
         m_root = new scene_object("main").add_behaviour<main>();
         m_root.m_logic = m_logic;

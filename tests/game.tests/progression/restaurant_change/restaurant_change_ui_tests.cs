@@ -2,6 +2,7 @@ using engine;
 using engine.storage;
 using engine.ui;
 using engine.ui.widgets;
+using game.boot;
 using game.model;
 using game.scene;
 using game.tests.ui.popups;
@@ -18,8 +19,7 @@ public sealed class restaurant_change_ui_tests : popup_fixture
     {
         m_rt.preferences = new memory_preferences();
         m_rt.resources = new engine.resources.text_resources(engine.resources.content_locator.find(), m_rt.log);
-        application.instance.first_time_initialize();
-        application.instance.initialize_save_data();
+        game_boot.install(m_rt, new boot_options { ui = false, sound = false });
         localization.load_language("localization/data", "english");
         m_root = new scene_object("main").add_behaviour<main>();
     }

@@ -4,6 +4,7 @@ using System.Reflection;
 using engine;
 using engine.storage;
 using engine.ui;
+using game.boot;
 using game.model;
 using game.model.layout;
 using game.scene.cameras;
@@ -25,9 +26,8 @@ public sealed class ui_factory_tests : testing.runtime_fixture
 
     public ui_factory_tests()
     {
-        ui_system.install(m_rt);
         m_rt.preferences = new memory_preferences();
-        application.instance.initialize_save_data();
+        game_boot.install(m_rt, new boot_options { shipped_font = false, sound = false, settings = new app_settings() });
         m_camera = camera_rig.create().camera;
         m_factory = game_ui_root.create();
     }
