@@ -3,7 +3,6 @@ using engine;
 using engine.ui;
 using game.model.assets;
 using game.model.save;
-using game.online_services;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

@@ -1,4 +1,3 @@
-using game.online_services;
 
 namespace game.model;
 

@@ -1,4 +1,3 @@
-using game.ui;
 namespace game.model;
 
 // What the music setting asks of the sound manager.

@@ -1,3 +1,4 @@
+using game.model;
 namespace game.online_services;
 
 // The account state of an install where nobody has signed in.

@@ -1,4 +1,4 @@
-
+using game.model;
 namespace game.online_services;
 
 // A device that schedules no local notifications never asks the game to gather any.

@@ -1,4 +1,3 @@
-
 namespace game.ui;
 
 // Reports the popups that open over it.

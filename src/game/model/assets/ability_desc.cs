@@ -1,4 +1,3 @@
-
 namespace game.model.assets;
 
 // One ability row: what it changes, what it costs to unlock and to level.

@@ -1,4 +1,3 @@
-
 namespace game.model.assets;
 
 // One chest kind and what an opening may roll.

@@ -1,4 +1,3 @@
-
 namespace game.model.assets;
 
 public sealed class equipment_item_config

@@ -1,4 +1,3 @@
-
 namespace game.model.assets;
 
 public sealed class product_config : data_asset

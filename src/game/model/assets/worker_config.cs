@@ -1,4 +1,3 @@
-
 namespace game.model.assets;
 
 public sealed class worker_config : data_asset

@@ -1,7 +1,7 @@
 using engine;
 using game.model.assets;
 using Newtonsoft.Json;
-using game.scene;
+
 
 namespace game.model.economy;
 

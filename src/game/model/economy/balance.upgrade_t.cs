@@ -1,4 +1,3 @@
-using game.scene;
 namespace game.model.economy;
 
 public sealed partial class balance

@@ -1,4 +1,3 @@
-using game.scene;
 namespace game.model.economy;
 
 // The root of a balance text: the rows of every stage of every city.

@@ -1,6 +1,6 @@
 using game.model;
 using game.model.assets;
-using game.scene;
+
 
 namespace game.model.economy;
 

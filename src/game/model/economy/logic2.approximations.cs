@@ -1,5 +1,5 @@
 using game.model;
-using game.scene;
+
 
 namespace game.model.economy;
 

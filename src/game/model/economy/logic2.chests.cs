@@ -1,7 +1,7 @@
 using game.model;
 using game.model.assets;
 using game.model.save;
-using game.scene;
+
 
 namespace game.model.economy;
 

@@ -1,4 +1,3 @@
-using game.scene;
 namespace game.model.economy;
 
 // Staff and customer counts, read once by each area when it is built, and the staff's walking speeds.

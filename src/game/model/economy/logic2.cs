@@ -2,7 +2,7 @@ using game.model;
 using game.model.assets;
 using game.model.layout;
 using game.model.save;
-using game.scene;
+
 
 namespace game.model.economy;
 

@@ -1,5 +1,5 @@
 using game.model.layout;
-using game.scene;
+
 
 namespace game.model.economy;
 

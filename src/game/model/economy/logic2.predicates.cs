@@ -1,4 +1,3 @@
-using game.scene;
 namespace game.model.economy;
 
 // The yes-or-no questions of the tutorial and the head-up display, over the restaurant's saved machines.

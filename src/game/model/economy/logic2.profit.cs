@@ -1,4 +1,3 @@
-using game.scene;
 namespace game.model.economy;
 
 // What a unit earns and how long it takes.

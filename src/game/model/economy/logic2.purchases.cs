@@ -3,7 +3,7 @@ using game.model;
 using game.model.layout;
 using game.model.save;
 using game.online_services;
-using game.scene;
+
 
 namespace game.model.economy;
 

@@ -1,4 +1,3 @@
-
 namespace game.model.layout;
 
 public sealed class machine_desc

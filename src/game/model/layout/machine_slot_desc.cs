@@ -1,4 +1,3 @@
-
 namespace game.model.layout;
 
 // One worktop of a machine.

@@ -1,4 +1,3 @@
-
 namespace game.model.save;
 
 // The bought machines of one layout area.

@@ -1,4 +1,3 @@
-
 namespace game.model.save;
 
 public class currency_save_data

@@ -1,4 +1,3 @@
-
 namespace game.model.save;
 
 public class restaurant_save_data

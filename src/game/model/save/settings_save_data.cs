@@ -1,4 +1,3 @@
-
 namespace game.model.save;
 
 public class settings_save_data

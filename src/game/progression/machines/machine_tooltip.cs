@@ -15,7 +15,6 @@ using game.ui.factory;
 using game.ui;
 
 namespace game.progression.machines;
-
 using engine.rendering;
 
 // What both machine tooltips share: standing above the tapped machine with the arrow pointing at it,

@@ -5,7 +5,6 @@ using game.ui.world;
 using game.ui;
 
 namespace game.progression.machines;
-
 using engine.rendering;
 
 // The red dot over a machine whose next purchase the player can afford. The machine view decides when

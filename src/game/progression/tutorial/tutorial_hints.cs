@@ -3,7 +3,6 @@ using game.ui.factory;
 using game.ui;
 
 namespace game.progression.tutorial;
-
 using engine.rendering;
 
 // The hints that belong to the restaurant rather than to one window: the hand over the world and the

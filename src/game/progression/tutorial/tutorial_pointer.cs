@@ -8,7 +8,6 @@ using game.progression.machines;
 using game.ui;
 
 namespace game.progression.tutorial;
-
 using engine.rendering;
 
 // The pointing hand of the first restaurant: over the machine to buy, the young machine to level or

@@ -1,8 +1,8 @@
 using System.Numerics;
 using game.model.layout;
 using game.scene.views;
-using game.ui.factory;
 using engine.rendering;
+using game.ui.factory;
 
 namespace game.scene.live_restaurant;
 

@@ -1,4 +1,3 @@
-
 namespace game.scene.meshes;
 
 // A cell of a room's floor: walkable, or under a machine, counter, table or serving place.

@@ -1,4 +1,3 @@
-
 namespace game.scene.meshes;
 
 // A whole cell filled by a wall or a counter.

@@ -1,4 +1,3 @@
-
 namespace game.scene.meshes;
 
 // A thin wall along one side of a floor cell; side is the unit step from the cell to the outside.

@@ -1,4 +1,3 @@
-
 namespace game.scene.selection;
 
 // A tap that hit no target; its cell is the one that was touched.

@@ -1,4 +1,3 @@
-
 namespace game.scene.selection;
 
 // One tappable thing on the floor, standing at a grid cell. The kinds carry no behaviour of their

@@ -9,7 +9,6 @@ using engine.ui.text;
 using game.scene.cameras;
 
 namespace game.scene.views;
-
 using engine.rendering;
 
 // The order bubble over a customer or vehicle: the product's icon and how many are still wanted.

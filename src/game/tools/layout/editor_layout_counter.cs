@@ -1,4 +1,3 @@
-
 namespace game.tools.layout;
 
 // A hand-over counter; its cashier and chef points stand below it.

@@ -1,4 +1,3 @@
-
 namespace game.tools.layout;
 
 // A cooking place of the machine above it; its cook stands at the worker point below it.

@@ -2,7 +2,6 @@ using System.Collections;
 using game.model.layout;
 
 namespace game.ui.factory;
-
 using engine.rendering;
 
 // The machine tooltips' show routine, which the factory hosts.

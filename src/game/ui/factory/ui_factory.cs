@@ -11,7 +11,6 @@ using game.ui.settings;
 using game.ui.world;
 
 namespace game.ui.factory;
-
 using engine.rendering;
 
 // Makes every popup, window, head-up-display piece and world-anchored widget of the game scene: each

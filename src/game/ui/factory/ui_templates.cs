@@ -2,12 +2,12 @@ using engine;
 using engine.templates;
 using game.scene.views;
 using game.ui.hud;
-using game.progression.machines;
 using game.ui.overlays;
 using game.ui.popups;
-using game.progression.restaurant_change;
 using game.ui.settings;
 using game.ui.world;
+using game.progression.machines;
+using game.progression.restaurant_change;
 
 namespace game.ui.factory;
 

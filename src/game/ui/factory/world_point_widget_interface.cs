@@ -1,7 +1,6 @@
 using System.Numerics;
 
 namespace game.ui.factory;
-
 using engine.rendering;
 
 // A widget that stands at the screen point of a world point.

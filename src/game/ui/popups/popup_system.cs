@@ -1,4 +1,3 @@
-
 namespace game.ui.popups;
 
 // The popups standing on screen, oldest first; the front one is observable.

@@ -6,7 +6,6 @@ using engine.ui.text;
 using game.ui.sprites;
 
 namespace game.ui.world;
-
 using engine.rendering;
 
 // The coins a cooked product or a tip pile is worth, floating over it. It follows its product while

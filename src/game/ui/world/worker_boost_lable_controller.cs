@@ -6,7 +6,6 @@ using engine.ui.text;
 using game.ui.sprites;
 
 namespace game.ui.world;
-
 using engine.rendering;
 
 // The "instant food" and "perfect food" marks that rise and fade over a worker whose boost just fired.

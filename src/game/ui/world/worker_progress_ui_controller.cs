@@ -4,7 +4,6 @@ using engine;
 using engine.ui;
 
 namespace game.ui.world;
-
 using engine.rendering;
 
 // The bar that fills over a grid cell while a worker takes an order or cooks; it shows only while filling.

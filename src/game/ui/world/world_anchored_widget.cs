@@ -6,7 +6,6 @@ using engine.ui;
 using game.scene.cameras;
 
 namespace game.ui.world;
-
 using engine.rendering;
 
 // A screen-space widget pinned to a point of the restaurant. It stands on the world widgets' canvas at

@@ -1,5 +1,4 @@
-
-namespace game.online_services;
+namespace game.model;
 
 // Local notifications: sent when the game should gather what it wants to notify about.
 public interface notifications_interface

@@ -1,4 +1,4 @@
-namespace game.online_services;
+namespace game.model;
 
 // Who is signed in, as the game's settings and support links ask it.
 public interface account_state_interface

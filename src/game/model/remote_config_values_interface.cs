@@ -1,4 +1,4 @@
-namespace game.online_services;
+namespace game.model;
 
 // The fetched remote-configuration values (or the registered defaults when the fetch failed).
 public interface remote_config_values_interface

@@ -1,6 +1,6 @@
 using game.model.save;
 
-namespace game.online_services;
+namespace game.model;
 
 // The cloud copy of the save.
 public interface cloud_save_service_interface
