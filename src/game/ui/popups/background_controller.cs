@@ -11,9 +11,6 @@ public sealed class background_controller : base_controller, pointer_down_handle
     public readonly ui_event m_on_click = new();
     public bool m_is_down;
 
-    // Set once some dim has been on screen; kept for diagnostics.
-    public static bool s_any_active;
-
     // The handler is attached at once and lives as long as the set keeps it.
     public void subscribe(subscriptions set, Action on_click)
     {
@@ -32,6 +29,4 @@ public sealed class background_controller : base_controller, pointer_down_handle
         m_is_down = false;
         if (tapped) m_on_click.invoke();
     }
-
-    protected override void late_update() => s_any_active = true;
 }
