@@ -103,13 +103,6 @@ public sealed partial class main
         destroy_children(m_scene_objects_parent, dont_destroy_objects);
     }
 
-    public void test_clean()
-    {
-        m_subscriptions.cancel();
-        m_restaurant?.destory();
-        destroy_children(m_scene_objects_parent, []);
-    }
-
     private void stop_offline_watcher()
     {
         if (m_ui_tick_coroutine != null) stop_coroutine(m_ui_tick_coroutine);

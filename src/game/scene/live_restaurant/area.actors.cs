@@ -128,11 +128,4 @@ public sealed partial class area
         m_vehicles.Remove(v);
         if (!v.m_controller.game_object.is_destroyed) v.m_controller.game_object.destroy_immediate();
     }
-
-    // Adds one vehicle and ends two seconds later.
-    public IEnumerator test_ships(restaurant_scene scene)
-    {
-        add_vehicle(scene);
-        yield return new wait_for_seconds(2f);
-    }
 }
