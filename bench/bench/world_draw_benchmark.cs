@@ -82,7 +82,7 @@ public class world_draw_benchmark
                 resources = synthetic ? null : new engine.resources.text_resources(engine.resources.content_locator.find(), log),
             });
             if (synthetic) build();
-            else game.scene.meshes.restaurant_model_builder.build_benchmark_scene(null);
+            else full_restaurant_scene.build(null);
             renderer_count = count_renderers();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);

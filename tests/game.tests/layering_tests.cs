@@ -29,7 +29,6 @@ public sealed class layering_tests
         ("foundation/clock_and_log/log_controller.cs", "game.ui.popups", "the in-game log list is shown as a popup"),
         ("model/save/tutorial_save_data.cs", "game.progression", "the save records the tutorial's own step type"),
         ("model/economy/logic2.purchases.cs", "game.online_services", "purchases send analytics events through the one analytics facade"),
-        ("scene/main.cs", "game.ui", "the scene root holds the popup stack"),
         ("scene/main.cs", "game.ui.popups", "the scene root holds the popup stack"),
         ("scene/main.cs", "game.progression", "the scene root owns the new-item notifier"),
         ("scene/main.start.cs", "game.ui", "the start asks the window factory for the head-up display and starts the music"),

@@ -4,7 +4,6 @@ using game.progression;
 using game.scene.cameras;
 using game.model.economy;
 using game.scene.live_restaurant;
-using game.ui;
 using game.ui.popups;
 
 namespace game.scene;
@@ -43,15 +42,9 @@ public sealed partial class main : behaviour
     public readonly react_variable<bool> m_is_main_screen_active = new(false);
     public readonly react_variable<bool> m_is_settings_active = new(false);
 
-    // Kept apart from m_subscriptions: the scene's own set is cancelled at every build, this mirror must outlive that.
-    private readonly subscriptions m_screen_state_binding = new();
-
     public main()
     {
         runtime.current.set_singleton(s_key, this);
-        // The flag is the one source of truth; the older screen-state object only mirrors it for the
-        // components that read it there, so writing the flag is the only way to change either.
-        m_is_main_screen_active.subscribe(m_screen_state_binding, static active => main_screen_state.instance.is_main_screen_active = active);
     }
 
     // The scene root of this thread's runtime; there is exactly one while the game scene lives.
@@ -72,7 +65,6 @@ public sealed partial class main : behaviour
     protected override void on_destroy()
     {
         m_subscriptions.cancel();
-        m_screen_state_binding.cancel();
         if (ReferenceEquals(runtime.existing_singleton<main>(s_key), this)) runtime.set_singleton(s_key, null);
     }
 }

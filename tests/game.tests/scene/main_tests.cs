@@ -15,6 +15,15 @@ public sealed class main_tests : testing.runtime_fixture
 
     private static main make() => new scene_object("main").add_behaviour<main>();
 
+    // An object of the main screen, shown before its rule first looks at the flag.
+    private scene_object main_screen_only_object()
+    {
+        var hud = new scene_object("hud_piece");
+        new scene_object("rule").add_behaviour(new show_on_main_screen_only_controller { m_controlled = hud });
+        step();
+        return hud;
+    }
+
     [Fact]
     public void a_new_scene_root_is_its_runtimes_instance_with_every_flag_down_and_nothing_registered()
     {
@@ -34,22 +43,26 @@ public sealed class main_tests : testing.runtime_fixture
         Assert.Equal(8, flags.Distinct().Count());
         Assert.Null(root.m_popup_system.front_popup.data);
         Assert.Empty(root.m_tickable_list);
-        Assert.False(main_screen_state.instance.is_main_screen_active);
+        Assert.False(main_screen_only_object().active_self);
     }
 
     [Fact]
-    public void the_screen_state_follows_the_main_screen_flag_even_after_the_scene_set_is_cancelled()
+    public void the_main_screen_objects_follow_the_main_screen_flag_even_after_the_scene_set_is_cancelled()
     {
         var root = make();
+        var hud = main_screen_only_object();
         var seen = new List<bool>();
 
         root.m_is_main_screen_active.data = true;
-        seen.Add(main_screen_state.instance.is_main_screen_active);
+        step();
+        seen.Add(hud.active_self);
         root.m_subscriptions.cancel();
         root.m_is_main_screen_active.data = false;
-        seen.Add(main_screen_state.instance.is_main_screen_active);
+        step();
+        seen.Add(hud.active_self);
         root.m_is_main_screen_active.data = true;
-        seen.Add(main_screen_state.instance.is_main_screen_active);
+        step();
+        seen.Add(hud.active_self);
 
         Assert.Equal([true, false, true], seen);
     }
@@ -70,18 +83,20 @@ public sealed class main_tests : testing.runtime_fixture
     }
 
     [Fact]
-    public void destroying_the_root_cancels_its_set_unbinds_the_screen_state_and_leaves_no_instance()
+    public void destroying_the_root_cancels_its_set_hides_the_main_screen_and_leaves_no_instance()
     {
         var root = make();
+        var hud = main_screen_only_object();
         var stopped = 0;
         root.m_subscriptions.add(new subscription(null, () => stopped++));
 
         root.game_object.destroy_immediate();
         root.m_is_main_screen_active.data = true;
+        step();
 
         Assert.Equal(1, stopped);
         Assert.Null(main.instance_or_null);
         Assert.Throws<InvalidOperationException>(() => main.instance);
-        Assert.False(main_screen_state.instance.is_main_screen_active);
+        Assert.False(hud.active_self);
     }
 }

@@ -1,5 +1,6 @@
 using engine;
 using engine.logging;
+using game.scene;
 using game.ui;
 
 namespace game.tests.ui;
@@ -21,19 +22,21 @@ public sealed class view_helpers_tests : testing.runtime_fixture
         Assert.Equal((value, !value), (on.active_self, off.active_self));
     }
 
+    // No scene root counts as covered: nothing of the main screen is up before the game scene is.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void the_main_screen_only_object_follows_the_main_screen_state(bool main_screen)
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(null, false)]
+    public void the_main_screen_only_object_follows_the_main_screen_flag(bool? main_screen, bool expected)
     {
         var controlled = new scene_object("hud_piece");
-        controlled.set_active(!main_screen);
+        controlled.set_active(!expected);
         new scene_object("rule").add_behaviour(new show_on_main_screen_only_controller { m_controlled = controlled });
 
-        main_screen_state.instance.is_main_screen_active = main_screen;
+        if (main_screen is { } active) new scene_object("main").add_behaviour<main>().m_is_main_screen_active.data = active;
         step();
 
-        Assert.Equal(main_screen, controlled.active_self);
+        Assert.Equal(expected, controlled.active_self);
     }
 
     [Fact]

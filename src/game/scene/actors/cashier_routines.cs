@@ -13,20 +13,6 @@ public static class cashier_routines
 {
     public const float grow_seconds = 0.15f;
     private static readonly Vector2 s_step_aside_facing = new(0f, -1f);
-    private static readonly object s_rule_key = new();
-
-    private sealed class first_open_order_rule
-    {
-    }
-
-    // The older hand-over rule: a counter unit goes to the first open order of its product even when
-    // that order cannot receive yet, and the cashiers hold on to it meanwhile. It lets one vehicle
-    // short of the delivery window stop every cashier; kept only to show that stall.
-    internal static bool hand_to_first_open_order
-    {
-        get => runtime.current.existing_singleton<first_open_order_rule>(s_rule_key) != null;
-        set => runtime.current.set_singleton(s_rule_key, value ? new first_open_order_rule() : null);
-    }
 
     public static IEnumerator cashier_loop(worker_cashier cashier, area area, restaurant_scene scene)
     {
@@ -117,13 +103,7 @@ public static class cashier_routines
         return (null, null);
     }
 
-    private static bool can_take_unit(restaurant restaurant, int product_id)
-    {
-        if (!hand_to_first_open_order) return receiving_order(restaurant, product_id, true) != null;
-        foreach (var o in restaurant.m_orders)
-            if (o.m_ready_to_receive && o.product_id == product_id) return true;
-        return false;
-    }
+    private static bool can_take_unit(restaurant restaurant, int product_id) => receiving_order(restaurant, product_id) != null;
 
     // Elsewhere the walk stops at the first task that qualifies; without one, the last task looked at
     // is the candidate, and the checks after the scan hold it back.
@@ -144,7 +124,7 @@ public static class cashier_routines
                     if (w != null) return (task, w);
                     break;
                 case unload_product_cashier_task u:
-                    if (hand_to_first_open_order || receiving_order(restaurant, u.m_cooked_product.m_product_id, true) != null) return (task, null);
+                    if (can_take_unit(restaurant, u.m_cooked_product.m_product_id)) return (task, null);
                     break;
                 default:
                     return (task, null);
@@ -160,18 +140,19 @@ public static class cashier_routines
         var counter = unit.m_counter;
         if (counter == null) return null;
         var nearest = area.find_closest_idle_cashier(counter.m_desc.out_position);
-        var order = receiving_order(area.m_restaurant, unit.m_product_id, !hand_to_first_open_order);
-        if (!ReferenceEquals(nearest, cashier) || order == null || !order.m_ready_to_receive) return null;
-        return order;
+        if (!ReferenceEquals(nearest, cashier)) return null;
+        return receiving_order(area.m_restaurant, unit.m_product_id);
     }
 
-    // The first order of the product with units nobody has set out with yet.
-    private static customer_order? receiving_order(restaurant restaurant, int product_id, bool only_receiving)
+    // The first order of the product that can receive and has units nobody has set out with yet. An
+    // earlier order that cannot receive (a vehicle short of the delivery window) is passed over, so it
+    // never holds the cashiers at its unit.
+    private static customer_order? receiving_order(restaurant restaurant, int product_id)
     {
         foreach (var o in restaurant.m_orders)
         {
             if (o.product_id != product_id || o.amount <= 0 || o.received_amount >= o.initial_amount) continue;
-            if (only_receiving && !o.m_ready_to_receive) continue;
+            if (!o.m_ready_to_receive) continue;
             return o;
         }
         return null;

@@ -7,7 +7,7 @@ namespace game.scene.meshes;
 
 // Builds a whole restaurant layout as scene objects: floors, walls, counters, machines with their
 // worktops, tables, the street in front and the drive-through lane.
-public static partial class restaurant_model_builder
+public static class restaurant_model_builder
 {
     public const float sidewalk_depth = 1.5f;
 

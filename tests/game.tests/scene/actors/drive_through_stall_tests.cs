@@ -6,9 +6,10 @@ using upgrade_type = game.model.economy.balance.upgrade_t.upgrade_type;
 
 namespace game.tests.scene.actors;
 
-// The drive-through restaurant with every kitchen machine, all its staff and cars bought, left to run
-// for ten simulated minutes on the fixture's seed (1). A counter unit whose first open order belongs
-// to a car short of the delivery window used to hold every scanning cashier at that task.
+// A counter unit whose first open order belongs to a car short of the delivery window used to hold
+// every scanning cashier at that task. Shown on a placed scene, then on the drive-through restaurant
+// with every kitchen machine, all its staff and cars bought, left to run for ten simulated minutes on
+// the fixture's seed (1).
 public sealed class drive_through_stall_tests : staff_fixture
 {
     private const int drive_through = 5;
@@ -67,13 +68,57 @@ public sealed class drive_through_stall_tests : staff_fixture
         return new outcome(served, longest);
     }
 
-    [Fact]
-    public void the_old_hand_over_rule_keeps_idle_cashiers_from_units_a_car_at_the_window_waits_for()
+    private area lane_area => h.areas.First(a => a.is_vehicles_area());
+
+    // A car's order as the order window places it: delivered at the delivery window, receiving once there.
+    private customer_order car_order(int product_id, bool at_window)
     {
-        cashier_routines.hand_to_first_open_order = true;
-        var r = run();
-        // seconds on end in which a car at the window waits for a unit on a counter and cashiers stand by
-        Assert.True(r.longest_idle_while_deliverable > 60, $"longest hold {r.longest_idle_while_deliverable} frames");
+        var delivery = lane_area.m_area_desc.vehicles.delivery_slot;
+        var order = new customer_order
+        {
+            product_id = product_id,
+            amount = 1,
+            initial_amount = 1,
+            m_unload_product_worker_pos = delivery.worker_pos,
+            m_unload_product_worker_dir = delivery.worker_dir,
+            m_ready_to_receive = at_window,
+        };
+        restaurant.m_orders.Add(order);
+        return order;
+    }
+
+    // The cars stand still and place nothing: the test places the orders, the unit and the tasks.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void a_unit_whose_first_order_is_a_car_short_of_the_window_holds_no_cashier(bool another_car_at_the_window)
+    {
+        build(drive_through, new player_setup().own(1, 0, 1));
+        var product = h.areas.SelectMany(a => a.m_worktops).First(w => w.is_usable).m_product_id;
+        var counter = h.areas.SelectMany(a => a.m_counters).First();
+        // the car short of the window ordered first, so its order is the product's first open one
+        var short_of_window = car_order(product, at_window: false);
+        var at_window = another_car_at_the_window ? car_order(product, at_window: true) : null;
+        var unit = new cooked_product { m_product_id = product, m_counter = counter, m_final_profit_value = 1.0 };
+        counter.put_product(unit);
+        restaurant.add_unload_product_cashier_task(unit);
+        // a third car at the order window, queued behind the unit
+        var next = new customer_order { product_id = product, amount = 1, initial_amount = 1, m_ready_to_receive = false };
+        restaurant.m_orders.Add(next);
+        var order_slot = lane_area.m_area_desc.vehicles.order_slot;
+        restaurant.m_cashier_tasks_new.Add(new take_order_vehicle_cashier_task { m_orders = [next], m_worker_pos = order_slot.worker_pos, m_worker_dir = order_slot.worker_dir });
+
+        h.until(() => next.m_is_taken, 60 * 60, "the next car's order taken");
+        if (at_window != null) h.until(at_window.is_closed, 60 * 60, "the unit served to the car at the window");
+        else h.step(60);
+
+        Assert.Equal(at_window == null, counter.m_cooked_products.Contains(unit));
+        Assert.Equal((1, 0), (short_of_window.amount, short_of_window.received_amount));
+        if (at_window != null) return;
+        // once that car reaches the window the unit goes to it
+        short_of_window.m_ready_to_receive = true;
+        h.until(short_of_window.is_closed, 60 * 60, "the unit served to the car come to the window");
+        Assert.DoesNotContain(unit, counter.m_cooked_products);
     }
 
     [Fact]

@@ -102,22 +102,4 @@ public sealed class restaurant_model_builder_tests : testing.runtime_fixture
         Assert.Equal(layout.areas.Sum(a => a.machines.Count), model.machines.Count);
         Assert.All(model.worktops.SelectMany(w => w), w => Assert.NotNull(w.get_behaviour_in_children<machine_visual>()));
     }
-
-    [Fact]
-    public void the_benchmark_scene_is_the_largest_restaurant_with_forty_posed_characters_and_a_camera()
-    {
-        m_rt.screen_width = 540;
-        m_rt.screen_height = 960;
-
-        var model = restaurant_model_builder.build_benchmark_scene(null, shipped_layouts.registry);
-
-        var poses = new List<character_pose>();
-        model.root.get_behaviours_in_children(poses);
-        Assert.Equal(restaurant_model_builder.benchmark_characters, poses.Count);
-        Assert.Equal(shipped_layouts.layout(restaurant_model_builder.benchmark_restaurant).areas.Sum(a => a.machines.Count), model.machines.Count);
-        Assert.NotNull(model.root.get_behaviour_in_children<engine.rendering.camera>());
-        step(3);
-        Assert.Contains(poses, p => p.walk_weight > 0.5f);
-        Assert.Contains(poses, p => p.cook_weight > 0.5f);
-    }
 }

@@ -139,16 +139,20 @@ public sealed class popup_base_tests : popup_fixture
     {
         var root = new scene_object("main").add_behaviour<main>();
         root.m_is_main_screen_active.data = true;
+        var hud = new scene_object("hud_piece");
+        new scene_object("rule").add_behaviour(new show_on_main_screen_only_controller { m_controlled = hud });
         var popup = make();
         popup.m_covers_main_screen = true;
 
         var routine = open(popup);
-        var while_shown = (root.m_is_main_screen_active.data, root.m_is_upgrades_popup_shown.data, main_screen_state.instance.is_main_screen_active);
+        var while_shown = (root.m_is_main_screen_active.data, root.m_is_upgrades_popup_shown.data, hud.active_self);
         tap(popup.m_close_button!);
         until(() => routine.is_done, 30, "the popup closes", frame);
+        // The main screen's objects see the flag on their next frame.
+        step(1, frame);
 
         Assert.Equal((false, true, false), while_shown);
-        Assert.Equal((true, false, true), (root.m_is_main_screen_active.data, root.m_is_upgrades_popup_shown.data, main_screen_state.instance.is_main_screen_active));
+        Assert.Equal((true, false, true), (root.m_is_main_screen_active.data, root.m_is_upgrades_popup_shown.data, hud.active_self));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using engine;
 using engine.rendering;
 using engine.routines;
 
-namespace desktop.demo;
+namespace dev_screens;
 
 // A customer-like actor that a routine walks from cell to cell, pausing in between.
 public sealed class walker : behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using engine;
 
-namespace desktop.demo;
+namespace dev_screens;
 
 // One greeting per language from the localization table, so every alphabet the game ships is on screen.
 public sealed class language_card : behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using engine.rendering;
 
-namespace desktop.demo;
+namespace dev_screens;
 
 // The one card look of the demo screens: cream panel, warm border and a soft drop shadow.
 internal static class panel

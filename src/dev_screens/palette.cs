@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace desktop.demo;
+namespace dev_screens;
 
 internal static class palette
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using engine;
 
-namespace desktop.demo;
+namespace dev_screens;
 
 // The title card and the frame time, drawn into the frame's overlay without allocating.
 public sealed class frame_overlay : behaviour
@@ -10,6 +10,9 @@ public sealed class frame_overlay : behaviour
     private static readonly Vector4 s_text = panel.text;
     private readonly char[] m_line = new char[64];
     private double m_smoothed_ms = 16.7;
+
+    // The executable's name, handed in: these screens do not know which program shows them.
+    public string m_title = "";
 
     protected override void late_update()
     {
@@ -21,7 +24,7 @@ public sealed class frame_overlay : behaviour
         var top = rt.screen_height - 20f * scale;
         var left = 20f * scale;
         panel.draw(o, new Vector2(left, top - h), new Vector2(w, h), scale);
-        o.text(app.title, new Vector2(left + 18f * scale, top - 14f * scale), 32f * scale, s_text);
+        o.text(m_title, new Vector2(left + 18f * scale, top - 14f * scale), 32f * scale, s_text);
 
         var ms = rt.clock.unscaled_delta_time * 1000.0;
         m_smoothed_ms += (ms - m_smoothed_ms) * 0.1;

@@ -4,7 +4,7 @@ using engine.rendering;
 using engine.scenes;
 using engine.tweens;
 
-namespace desktop.demo;
+namespace dev_screens;
 
 // A small scene of our own that exercises the kernel until the restaurant exists:
 // actors walked by routines, props moved by tweens, and the frame time on screen.
@@ -29,7 +29,7 @@ public static class kernel_demo_scene
         palette.rgb(0xF6D2B0), palette.rgb(0xE4B48C), palette.rgb(0xC98E64), palette.rgb(0x8D5B3E),
     };
 
-    public static void build(scene s)
+    public static void build(scene s, string title)
     {
         var rt = runtime.current;
         var root = new scene_object("kernel_demo");
@@ -61,7 +61,7 @@ public static class kernel_demo_scene
             walker.create(root, $"walker_{i}", start, shirt, skin);
         }
         var overlay = new scene_object("overlay", root);
-        overlay.add_behaviour<frame_overlay>();
+        overlay.add_behaviour<frame_overlay>().m_title = title;
         overlay.add_behaviour<language_card>().fill();
         overlay.add_behaviour<wallet_card>();
         overlay.add_behaviour<tap_ripple>();

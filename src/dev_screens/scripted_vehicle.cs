@@ -4,7 +4,7 @@ using engine;
 using game.model.layout;
 using game.scene.meshes;
 
-namespace desktop.demo;
+namespace dev_screens;
 
 // Drives a vehicle along its lane again and again, halting at the waiting, ordering and pick-up points.
 public sealed class scripted_vehicle : behaviour

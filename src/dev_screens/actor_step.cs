@@ -1,7 +1,7 @@
 using System.Numerics;
 using game.scene.views;
 
-namespace desktop.demo;
+namespace dev_screens;
 
 public enum actor_step_kind
 {

@@ -3,7 +3,7 @@ using engine.rendering;
 using game.model.layout;
 using game.scene.cameras;
 
-namespace desktop.demo;
+namespace dev_screens;
 
 // Keeps the camera fitted to the layout and pans it with the first touch. The fit needs the
 // window's size, so it is made on the first frame and again whenever the window is resized.

@@ -14,7 +14,7 @@ using game.scene.cameras;
 using game.ui;
 using game.ui.factory;
 
-namespace desktop.demo;
+namespace dev_screens;
 
 // A developer screen with every widget and button state of the UI toolkit, to look at and screenshot.
 public static class ui_gallery_scene

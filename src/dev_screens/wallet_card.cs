@@ -3,7 +3,7 @@ using engine;
 using game.model;
 using game.model.assets;
 
-namespace desktop.demo;
+namespace dev_screens;
 
 // The player's purse and place from the save, with a steady trickle of takings that is saved as it comes in,
 // as every coin the restaurant earns will be.

@@ -2,7 +2,7 @@ using System.Numerics;
 using engine;
 using game.model;
 
-namespace desktop.demo;
+namespace dev_screens;
 
 // Pumps the touch-event queue as the game scene will, and answers every lifted finger with a ripple.
 public sealed class tap_ripple : behaviour

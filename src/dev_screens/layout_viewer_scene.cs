@@ -8,7 +8,7 @@ using game.scene.meshes;
 using game.scene.live_restaurant;
 using game.scene.views;
 
-namespace desktop.demo;
+namespace dev_screens;
 
 // A developer view of one restaurant's layout built as the game draws it: staff at their spawn
 // cells, a runner cooking and carrying, customers walking in, waiting and leaving on fixed loops,

@@ -4,7 +4,7 @@ using engine;
 using game.scene.meshes;
 using game.scene.views;
 
-namespace desktop.demo;
+namespace dev_screens;
 
 // Walks a character through a fixed loop of steps: straight walks, pauses and cooking, with a unit
 // carried in front while the step says so. No path finding: the viewer only shows the models move.
