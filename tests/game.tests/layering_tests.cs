@@ -80,6 +80,7 @@ public sealed class layering_tests
     [InlineData("engine", new[] { "Raylib_cs", "engine.raylib", "game", "desktop", "dev_screens", "tools" })]
     [InlineData("engine.raylib", new[] { "game", "desktop", "dev_screens", "tools" })]
     [InlineData("game", new[] { "Raylib_cs", "engine.raylib", "desktop", "dev_screens", "tools" })]
+    [InlineData("dev_screens", new[] { "Raylib_cs", "engine.raylib", "desktop", "tools" })]
     public void a_project_imports_nothing_above_it(string project, string[] forbidden)
     {
         var broken = new List<string>();
