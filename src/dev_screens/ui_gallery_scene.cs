@@ -39,7 +39,7 @@ public static class ui_gallery_scene
     {
         var root = new scene_object("ui_gallery");
         var canvas = root.add_behaviour<canvas>();
-        canvas.sort_order = ui_layer.screen_popups;
+        canvas.sort_order = ui_layers.screen_popups;
         root.add_behaviour<canvas_scaler>().match_width_or_height = 0f;
         var back = stretch(root, "background");
         back.game_object.add_behaviour<image>().colour = s_cream;
@@ -56,7 +56,7 @@ public static class ui_gallery_scene
     public static void build_controls(scene s)
     {
         var root = new scene_object("ui_gallery_controls");
-        root.add_behaviour<canvas>().sort_order = ui_layer.screen_popups;
+        root.add_behaviour<canvas>().sort_order = ui_layers.screen_popups;
         root.add_behaviour<canvas_scaler>().match_width_or_height = 0f;
         stretch(root, "background").game_object.add_behaviour<image>().colour = s_cream;
 

@@ -9,21 +9,13 @@ namespace engine.rendering;
 // dropped, and a warmed-up system allocates nothing.
 public sealed class particle_system : behaviour
 {
-    private world_particle[] m_particles = new world_particle[64];
-    private int m_count;
-    private particle_emission m_emission;
+    private readonly particle_pool<world_particle> m_pool = new(64);
 
     // Setting it makes a new pool (keeping the particles that fit); do it while building the object.
     public int capacity
     {
-        get => m_particles.Length;
-        set
-        {
-            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
-            if (value == m_particles.Length) return;
-            Array.Resize(ref m_particles, value);
-            m_count = Math.Min(m_count, value);
-        }
+        get => m_pool.capacity;
+        set => m_pool.capacity = value;
     }
 
     // Emitted at once by play.
@@ -52,33 +44,33 @@ public sealed class particle_system : behaviour
     public Vector4 start_colour { get; set; } = Vector4.One;
     public Vector4 end_colour { get; set; } = Vector4.One;
 
-    public bool is_playing => m_emission.is_playing;
-    public int particle_count => m_count;
+    public bool is_playing => m_pool.is_playing;
+    public int particle_count => m_pool.count;
 
     // The live particles, for the renderer; valid until the next change to the system.
-    public ReadOnlySpan<world_particle> particles => m_particles.AsSpan(0, m_count);
+    public ReadOnlySpan<world_particle> particles => m_pool.particles;
 
     public void play()
     {
-        m_emission.play();
+        m_pool.play();
         emit(burst_count);
     }
 
     // Ends the emission; live particles play out their lives.
-    public void stop() => m_emission.stop();
+    public void stop() => m_pool.stop();
 
-    public void clear() => m_count = 0;
+    public void clear() => m_pool.clear();
 
     // Adds up to count particles at the object's current position, as many as the pool has room for.
     public void emit(int count)
     {
-        if (count <= 0 || m_count >= m_particles.Length) return;
+        if (count <= 0 || m_pool.is_full) return;
         var random = runtime.cosmetic_random;
         var origin = game_object.position;
         var axis = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitZ;
         basis(axis, out var side, out var other);
         var cos_spread = MathF.Cos(Math.Clamp(spread_angle, 0f, 180f) * (MathF.PI / 180f));
-        for (var i = 0; i < count && m_count < m_particles.Length; i++)
+        for (var i = 0; i < count && !m_pool.is_full; i++)
         {
             var life = random.range(lifetime_min, lifetime_max);
             if (life <= 0f) continue;
@@ -88,7 +80,7 @@ public sealed class particle_system : behaviour
             var (sin_phi, cos_phi) = MathF.SinCos(random.range(0f, 2f * MathF.PI));
             var heading = axis * cos_theta + (side * cos_phi + other * sin_phi) * sin_theta;
             var size = random.range(size_min, size_max);
-            m_particles[m_count++] = new world_particle
+            m_pool.add(new world_particle
             {
                 position = emit_radius > 0f ? origin + random_in_ball(random) * emit_radius : origin,
                 velocity = heading * random.range(start_speed_min, start_speed_max),
@@ -97,34 +89,14 @@ public sealed class particle_system : behaviour
                 start_size = size,
                 remaining_life = life,
                 start_life = life,
-            };
+            });
         }
     }
 
-    // One step of the simulation: age, move and fade the particles, drop the dead, then emit.
-    public void advance(float dt)
-    {
-        if (!(dt > 0f)) return;
-        var g = gravity;
-        for (var i = 0; i < m_count;)
-        {
-            ref var p = ref m_particles[i];
-            p.remaining_life -= dt;
-            if (p.remaining_life <= 0f)
-            {
-                // Order does not matter, so the last one fills the gap.
-                p = m_particles[--m_count];
-                continue;
-            }
-            p.velocity += g * dt;
-            p.position += p.velocity * dt;
-            var t = p.age_fraction;
-            p.size = p.start_size * (1f + (end_size_scale - 1f) * t);
-            p.colour = Vector4.Lerp(start_colour, end_colour, t);
-            i++;
-        }
-        emit(m_emission.step(dt, rate, duration));
-    }
+    // One step of the simulation: age, move and fade the particles, drop the dead, then emit. A step
+    // of no time, or less, changes nothing.
+    public void advance(float dt) =>
+        emit(m_pool.advance(new particle_step(dt, gravity, end_size_scale, start_colour, end_colour), rate, duration));
 
     protected internal override void on_enable()
     {
@@ -134,8 +106,8 @@ public sealed class particle_system : behaviour
     // A hidden system shows nothing when it comes back, as a hidden effect has played out.
     protected internal override void on_disable()
     {
-        m_emission.stop();
-        clear();
+        m_pool.stop();
+        m_pool.clear();
     }
 
     protected internal override void update() => advance(runtime.clock.delta_time);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace engine.rendering;
 
 // One live particle of a world particle system, in world space.
-public struct world_particle
+public struct world_particle : particle_interface<world_particle>
 {
     public Vector3 position;
     public Vector3 velocity;
@@ -15,5 +15,13 @@ public struct world_particle
     public float start_life;
 
     // 0 when just emitted, 1 at the end of its life.
-    public readonly float age_fraction => start_life <= 0f ? 1f : Math.Clamp(1f - remaining_life / start_life, 0f, 1f);
+    public readonly float age_fraction => particle_step.age_fraction(remaining_life, start_life);
+
+    static bool particle_interface<world_particle>.advance(ref world_particle p, in particle_step step)
+    {
+        if (!step.age(ref p.remaining_life)) return false;
+        step.move(ref p.position, ref p.velocity);
+        step.fade(p.age_fraction, p.start_size, out p.size, out p.colour);
+        return true;
+    }
 }

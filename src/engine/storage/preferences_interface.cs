@@ -1,21 +1,40 @@
 namespace engine.storage;
 
-// Key-value store of the device. A key holds a string or an integer, never both:
-// setting one kind replaces the other, and reading the other kind answers the default.
+/// <summary>
+/// Key-value store of the device, for settings and small flags that outlive a run. A key holds a
+/// string or an integer, never both: setting one kind replaces the other, and reading the other kind
+/// answers the default.
+/// </summary>
 public interface preferences_interface
 {
+    /// <summary>The string under the key, or <paramref name="default_value"/> when it holds none.</summary>
     string get_string(string key, string default_value = "");
+
+    /// <summary>Puts a string under the key, in memory until the next save.</summary>
     void set_string(string key, string value);
+
+    /// <summary>The integer under the key, or <paramref name="default_value"/> when it holds none.</summary>
     int get_int(string key, int default_value = 0);
+
+    /// <summary>Puts an integer under the key, in memory until the next save.</summary>
     void set_int(string key, int value);
+
+    /// <summary>Whether the key holds a value of either kind.</summary>
     bool has_key(string key);
+
+    /// <summary>Forgets the key, in memory until the next save.</summary>
     void delete_key(string key);
+
+    /// <summary>Forgets every key, in memory until the next save.</summary>
     void delete_all();
 
-    // writes the changes made since the last save; the set and delete calls only change memory
+    /// <summary>Writes the changes made since the last save; the set and delete calls only change memory.</summary>
     void save();
 
-    // like save, but off the calling thread and soon: requests made while a write runs fold into one
-    // more write of the newest values, and a later save() still writes everything before it returns
+    /// <summary>
+    /// Like <see cref="save"/>, but off the calling thread and soon: requests made while a write runs
+    /// fold into one more write of the newest values, and a later <see cref="save"/> still writes
+    /// everything before it returns.
+    /// </summary>
     void save_soon();
 }

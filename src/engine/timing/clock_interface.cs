@@ -1,7 +1,11 @@
 namespace engine.timing;
 
-// The UTC wall clock the game reads; injected so headless runs repeat exactly.
+/// <summary>
+/// The UTC wall clock the game reads (offline earnings, timers that outlive a run); injected so
+/// headless runs repeat exactly.
+/// </summary>
 public interface clock_interface
 {
+    /// <summary>The current time in UTC.</summary>
     DateTime utc_now { get; }
 }

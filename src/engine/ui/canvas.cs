@@ -10,6 +10,8 @@ public sealed class canvas : behaviour
 {
     private rect_transform? m_rect;
 
+    // The canvas's layer on the screen: a higher order draws over a lower one. The game names its own
+    // layers; the engine knows only the numbers.
     public int sort_order { get; set; }
     public bool override_sorting { get; set; }
 

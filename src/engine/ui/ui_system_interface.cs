@@ -3,13 +3,21 @@ using engine.input;
 
 namespace engine.ui;
 
-// The UI toolkit's hooks into the frame: pointer dispatch, layout and ray casts.
+/// <summary>
+/// The UI toolkit's hooks into the frame: pointer dispatch, layout and ray casts. The runtime calls
+/// them without knowing the toolkit.
+/// </summary>
 public interface ui_system_interface
 {
+    /// <summary>Early in the frame: turns the first pointer's state into presses, drags, releases and clicks.</summary>
     void dispatch_pointer(input_state input);
+
+    /// <summary>Late in the frame, after the updates: lays out the canvases and draws them into the frame's overlay.</summary>
     void layout();
-    // How many UI elements that take the pointer lie under a screen point.
+
+    /// <summary>How many UI elements that take the pointer lie under a screen point.</summary>
     int raycast_count(Vector2 screen_position);
-    // Every element that takes the pointer under a screen point, top-most first.
+
+    /// <summary>Every element that takes the pointer under a screen point, top-most first; <paramref name="hits"/> is cleared first.</summary>
     void raycast_all(Vector2 screen_position, List<scene_object> hits);
 }

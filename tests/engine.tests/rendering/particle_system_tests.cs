@@ -120,6 +120,58 @@ public sealed class particle_system_tests : testing.runtime_fixture
         Assert.Equal(new random_generator(1, 1).next_uint(), m_rt.simulation_random.next_uint());
     }
 
+    // A step of no time, or less, or not a number, leaves the particles (their colours too) and the
+    // emission clock as they were; a twin that never saw the step then runs alike to the end of its play.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.25f)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void a_step_of_no_time_or_less_ages_moves_and_emits_nothing(float dt)
+    {
+        var stepped = playing();
+        var twin = playing();
+        m_rt.make_current();
+        var before = stepped.particles.ToArray();
+        Assert.NotEmpty(before);
+
+        stepped.advance(dt);
+
+        Assert.Equal(before, stepped.particles.ToArray());
+        Assert.True(stepped.is_playing);
+        for (var i = 0; i < 40; i++)
+        {
+            stepped.advance(testing.runtime_fixture.dt);
+            twin.advance(testing.runtime_fixture.dt);
+        }
+        Assert.False(twin.is_playing);
+        Assert.Equal(twin.is_playing, stepped.is_playing);
+        Assert.Equal(twin.particles.ToArray(), stepped.particles.ToArray());
+    }
+
+    // Halfway through a half-second play, in a runtime of its own so that two draw the same numbers,
+    // with the end colour changed since the last step.
+    private static particle_system playing()
+    {
+        var rt = new runtime(new runtime_options { seed = 5 });
+        var s = new scene_object(rt, "fountain").add_behaviour(new particle_system
+        {
+            capacity = 32,
+            rate = 30f,
+            duration = 0.5f,
+            burst_count = 2,
+            lifetime_min = 0.4f,
+            lifetime_max = 1.2f,
+            gravity = new Vector3(0f, 0f, 9.81f),
+            end_size_scale = 0.5f,
+            end_colour = Vector4.Zero,
+        });
+        s.play();
+        for (var i = 0; i < 15; i++) s.advance(testing.runtime_fixture.dt);
+        s.end_colour = new Vector4(0f, 0f, 1f, 0f);
+        return s;
+    }
+
     private sealed class vector4_tolerance(float tolerance) : IEqualityComparer<Vector4>
     {
         public bool Equals(Vector4 a, Vector4 b) => Vector4.Abs(a - b) is var d && d.X <= tolerance && d.Y <= tolerance && d.Z <= tolerance && d.W <= tolerance;

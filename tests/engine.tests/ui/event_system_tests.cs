@@ -46,8 +46,8 @@ public sealed class event_system_tests : ui_fixture
     // with a label child that does not handle anything.
     public event_system_tests() : base(1080, 1920)
     {
-        m_back = make_canvas("back", ui_layer.head_up_display);
-        m_front = make_canvas("front", ui_layer.screen_popups);
+        m_back = make_canvas("back", 20);
+        m_front = make_canvas("front", 50);
         button("left", 0f);
         button("right", 101f);
     }

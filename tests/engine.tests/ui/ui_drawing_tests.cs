@@ -24,9 +24,9 @@ public sealed class ui_drawing_tests : ui_fixture
     [Fact]
     public void canvases_draw_by_sort_order_then_by_age_and_trees_depth_first()
     {
-        var a = make_canvas("a", ui_layer.head_up_display);
-        var b = make_canvas("b", ui_layer.tooltips);
-        var c = make_canvas("c", ui_layer.head_up_display);
+        var a = make_canvas("a", 20);
+        var b = make_canvas("b", 10);
+        var c = make_canvas("c", 20);
         tagged(a.game_object, 20);
         tagged(b.game_object, 10);
         var parent = tagged(c.game_object, 30);
@@ -40,10 +40,10 @@ public sealed class ui_drawing_tests : ui_fixture
         Assert.Equal([10, 20, 30, 31, 32, 33], drawn_order());
 
         // Raising a canvas, or a canvas inside another that sorts itself, changes only where it draws.
-        b.sort_order = ui_layer.front;
+        b.sort_order = 60;
         var nested = new scene_object("nested", a.game_object).add_behaviour<canvas>();
         nested.override_sorting = true;
-        nested.sort_order = ui_layer.shop;
+        nested.sort_order = 40;
         tagged(nested.game_object, 50);
         step();
         Assert.Equal([20, 30, 31, 32, 33, 50, 10], drawn_order());

@@ -10,9 +10,7 @@ namespace engine.ui.graphics;
 // particles live in an array of fixed capacity: emitting past it drops the extra particles.
 public sealed class ui_particle_system : ui_element
 {
-    private particle[] m_particles = new particle[128];
-    private int m_count;
-    private particle_emission m_emission;
+    private readonly particle_pool<particle> m_pool = new(128);
     private string m_sprite_name = "";
     private sprite? m_sprite;
     private sprite_atlas? m_resolved_in;
@@ -37,14 +35,8 @@ public sealed class ui_particle_system : ui_element
     // Setting it makes a new array (keeping the particles that fit); do it before playing.
     public int capacity
     {
-        get => m_particles.Length;
-        set
-        {
-            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
-            if (value == m_particles.Length) return;
-            Array.Resize(ref m_particles, value);
-            m_count = Math.Min(m_count, value);
-        }
+        get => m_pool.capacity;
+        set => m_pool.capacity = value;
     }
 
     public int burst_count { get; set; }
@@ -76,35 +68,31 @@ public sealed class ui_particle_system : ui_element
     // Particles stay where they were emitted on the screen when the element moves.
     public bool world_space { get; set; }
 
-    public bool is_playing => m_emission.is_playing;
-    public int particle_count => m_count;
+    public bool is_playing => m_pool.is_playing;
+    public int particle_count => m_pool.count;
 
     public void play()
     {
-        m_emission.play();
+        m_pool.play();
         emit(burst_count);
     }
 
     // Ends the emission; live particles play out their lives.
-    public void stop() => m_emission.stop();
+    public void stop() => m_pool.stop();
 
-    public void clear() => m_count = 0;
+    public void clear() => m_pool.clear();
 
     // Copies up to destination.Length live particles; returns how many.
     public int get_particles(Span<particle> destination)
     {
-        var n = Math.Min(destination.Length, m_count);
-        m_particles.AsSpan(0, n).CopyTo(destination);
+        var live = m_pool.particles;
+        var n = Math.Min(destination.Length, live.Length);
+        live[..n].CopyTo(destination);
         return n;
     }
 
     // Replaces the live particles (as many as fit).
-    public void set_particles(ReadOnlySpan<particle> source)
-    {
-        var n = Math.Min(source.Length, m_particles.Length);
-        source[..n].CopyTo(m_particles);
-        m_count = n;
-    }
+    public void set_particles(ReadOnlySpan<particle> source) => m_pool.set(source);
 
     // Between the simulation space and the world (the screen).
     public Vector2 simulation_to_world(Vector2 position) => world_space ? position : Vector2.Transform(position, game_object.local_to_world);
@@ -120,7 +108,7 @@ public sealed class ui_particle_system : ui_element
         var random = runtime.cosmetic_random;
         var centre = rect_transform.rect.center;
         var world = game_object.local_to_world;
-        for (var i = 0; i < count && m_count < m_particles.Length; i++)
+        for (var i = 0; i < count && !m_pool.is_full; i++)
         {
             var offset = new Vector2(random.range(-0.5f, 0.5f) * emit_area.X, random.range(-0.5f, 0.5f) * emit_area.Y);
             var angle = (direction + random.range(-0.5f, 0.5f) * cone_angle) * (MathF.PI / 180f);
@@ -145,35 +133,14 @@ public sealed class ui_particle_system : ui_element
                 p.velocity = Vector2.TransformNormal(p.velocity, world);
             }
             if (life <= 0f) continue;
-            m_particles[m_count++] = p;
+            m_pool.add(p);
         }
     }
 
-    // One step of the simulation: age, move and fade the particles, drop the dead, then emit.
-    public void advance(float dt)
-    {
-        if (dt < 0f) dt = 0f;
-        var g = gravity;
-        for (var i = 0; i < m_count;)
-        {
-            ref var p = ref m_particles[i];
-            p.remaining_life -= dt;
-            if (p.remaining_life <= 0f)
-            {
-                // Order does not matter, so the last one fills the gap.
-                p = m_particles[--m_count];
-                continue;
-            }
-            p.velocity += g * dt;
-            p.position += p.velocity * dt;
-            p.rotation += p.rotation_speed * dt;
-            var t = p.age_fraction;
-            p.size = p.start_size * (1f + (end_size_scale - 1f) * t);
-            p.colour = Vector4.Lerp(start_colour, end_colour, t);
-            i++;
-        }
-        emit(m_emission.step(dt, rate, duration));
-    }
+    // One step of the simulation: age, move and fade the particles, drop the dead, then emit. A step
+    // of no time, or less, changes nothing.
+    public void advance(float dt) =>
+        emit(m_pool.advance(new particle_step(dt, new Vector3(gravity, 0f), end_size_scale, start_colour, end_colour), rate, duration));
 
     protected internal override void on_enable()
     {
@@ -184,7 +151,8 @@ public sealed class ui_particle_system : ui_element
 
     protected internal override void on_populate(ui_painter painter)
     {
-        if (m_count == 0 || painter.group_alpha <= 0f) return;
+        var live = m_pool.particles;
+        if (live.Length == 0 || painter.group_alpha <= 0f) return;
         if (!ReferenceEquals(m_resolved_in, painter.atlas))
         {
             m_sprite = m_sprite_name.Length == 0 ? null : painter.atlas.find(m_sprite_name);
@@ -199,9 +167,8 @@ public sealed class ui_particle_system : ui_element
             : [new(s.x, s.y + s.height), new(s.x, s.y), new(s.x + s.width, s.y), new(s.x + s.width, s.y + s.height)];
         Span<Vector2> corners = [new(-0.5f, -0.5f), new(-0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, -0.5f)];
         var world_scale = painter.scale;
-        for (var i = 0; i < m_count; i++)
+        foreach (ref readonly var p in live)
         {
-            ref readonly var p = ref m_particles[i];
             var c = painter.tint(p.colour * colour);
             if (c.W <= 0f) continue;
             var angle = p.rotation * (MathF.PI / 180f);

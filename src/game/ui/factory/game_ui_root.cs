@@ -12,13 +12,13 @@ public static class game_ui_root
     {
         var rt = parent?.runtime ?? runtime.current;
         var root = new scene_object(rt, name, parent);
-        var world = layer(root, "world_widgets", ui_layer.world_widgets, adaptive: false);
-        var tooltips = layer(root, "tooltips", ui_layer.tooltips, adaptive: false);
-        var hud = layer(root, "head_up_display", ui_layer.head_up_display, adaptive: true);
-        var top = layer(root, "top_bar", ui_layer.top_bar, adaptive: true);
-        var shop = layer(root, "shop", ui_layer.shop, adaptive: false);
-        var popups = layer(root, "screen_popups", ui_layer.screen_popups, adaptive: false);
-        var front = layer(root, "front", ui_layer.front, adaptive: false);
+        var world = layer(root, "world_widgets", ui_layers.world_widgets, adaptive: false);
+        var tooltips = layer(root, "tooltips", ui_layers.tooltips, adaptive: false);
+        var hud = layer(root, "head_up_display", ui_layers.head_up_display, adaptive: true);
+        var top = layer(root, "top_bar", ui_layers.top_bar, adaptive: true);
+        var shop = layer(root, "shop", ui_layers.shop, adaptive: false);
+        var popups = layer(root, "screen_popups", ui_layers.screen_popups, adaptive: false);
+        var front = layer(root, "front", ui_layers.front, adaptive: false);
         return root.add_behaviour(new ui_factory
         {
             m_world_space_popups_holder = world,

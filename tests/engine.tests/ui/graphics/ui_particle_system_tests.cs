@@ -147,4 +147,67 @@ public sealed class ui_particle_system_tests : ui_fixture
         Assert.Equal(centre, (v[0].position + v[2].position) / 2f);
         Assert.Equal(new Vector2(2f, 2f), v[2].position - v[0].position);
     }
+
+    // A step of no time, or less, or not a number, leaves everything as it was: a particle handed back
+    // with its life spent waits for a real step to go, colours stay until the particles age, and the
+    // emission clock stands still, so a twin that never saw the step runs alike to the end of its play.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.25f)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void a_step_of_no_time_or_less_ages_moves_and_emits_nothing(float dt)
+    {
+        var stepped = playing();
+        var twin = playing();
+        m_rt.make_current();
+        var before = live(stepped);
+        Assert.Contains(before, p => p.remaining_life <= 0f);
+
+        stepped.advance(dt);
+
+        Assert.Equal(before, live(stepped));
+        Assert.True(stepped.is_playing);
+        for (var i = 0; i < 40; i++)
+        {
+            stepped.advance(dt_step);
+            twin.advance(dt_step);
+        }
+        Assert.False(twin.is_playing);
+        Assert.Equal(twin.is_playing, stepped.is_playing);
+        Assert.Equal(live(twin), live(stepped));
+    }
+
+    private const float dt_step = 1f / 60f;
+
+    // Halfway through a half-second play, in a runtime of its own so that two draw the same numbers,
+    // with a spent particle written back and the start colour changed since the last step.
+    private static ui_particle_system playing()
+    {
+        var rt = new runtime(new runtime_options { seed = 5 });
+        var root = new scene_object(rt, "root").add_behaviour<canvas>();
+        var s = new scene_object(rt, "fx", root.game_object).add_behaviour<ui_particle_system>();
+        s.capacity = 32;
+        s.rate = 30f;
+        s.duration = 0.5f;
+        s.burst_count = 2;
+        s.lifetime_min = 0.4f;
+        s.lifetime_max = 1.2f;
+        s.gravity = new Vector2(0f, -300f);
+        s.rotation_speed_max = 90f;
+        s.end_size_scale = 0.5f;
+        s.end_colour = Vector4.Zero;
+        s.play();
+        for (var i = 0; i < 15; i++) s.advance(dt_step);
+        s.set_particles([.. live(s), new particle { remaining_life = 0f, start_life = 1f, size = 5f, start_size = 5f, colour = Vector4.One }]);
+        s.start_colour = new Vector4(1f, 0f, 0f, 1f);
+        return s;
+    }
+
+    private static particle[] live(ui_particle_system s)
+    {
+        var result = new particle[s.particle_count];
+        s.get_particles(result);
+        return result;
+    }
 }

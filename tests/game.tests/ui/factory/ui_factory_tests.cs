@@ -67,7 +67,7 @@ public sealed class ui_factory_tests : testing.runtime_fixture
         var orders = Enum.GetValues<holder>().Select(h => canvas.of(holder_of(h).game_object)!.sort_order).ToArray();
 
         Assert.Equal(
-            [ui_layer.world_widgets, ui_layer.tooltips, ui_layer.head_up_display, ui_layer.top_bar, ui_layer.shop, ui_layer.screen_popups, ui_layer.front],
+            [ui_layers.world_widgets, ui_layers.tooltips, ui_layers.head_up_display, ui_layers.top_bar, ui_layers.shop, ui_layers.screen_popups, ui_layers.front],
             orders);
         Assert.Equal(7, orders.Distinct().Count());
         // the two adaptive holders keep to the safe area inside their canvas; the others are the canvas itself

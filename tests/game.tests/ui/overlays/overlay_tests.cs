@@ -2,6 +2,7 @@ using System.Numerics;
 using engine;
 using engine.ui;
 using game.tests.ui.popups;
+using game.ui.factory;
 using game.ui.overlays;
 using game.ui.popups;
 
@@ -12,7 +13,7 @@ public sealed class overlay_tests : popup_fixture
     [Fact]
     public void the_entry_fade_clears_over_its_duration_then_reports_once_inactive_and_is_gone()
     {
-        var tint = enter_tint_controller.build(make_canvas("front", ui_layer.front));
+        var tint = enter_tint_controller.build(make_canvas("front", ui_layers.front));
         tint.game_object.set_active(false);
         var group = tint.m_front_fence_canvas_group!;
         var reports = new List<bool>();
@@ -37,7 +38,7 @@ public sealed class overlay_tests : popup_fixture
     [Fact]
     public void the_fence_takes_every_press_beneath_it_until_it_is_destroyed()
     {
-        var hud = make_canvas("hud", ui_layer.head_up_display);
+        var hud = make_canvas("hud", ui_layers.head_up_display);
         var button = popup_builder.create_close_button(hud);
         var clicks = 0;
         button.on_click(new subscriptions(), _ => clicks++);

@@ -3,6 +3,7 @@ using System.Numerics;
 using engine;
 using engine.input;
 using engine.ui;
+using game.ui.factory;
 using game.ui.popups;
 
 namespace game.tests.ui.popups;
@@ -68,7 +69,7 @@ public sealed class background_controller_tests : popup_fixture
     [Fact]
     public void a_tap_on_the_dim_does_not_reach_a_button_beneath_it()
     {
-        var below = make_canvas("hud", ui_layer.head_up_display);
+        var below = make_canvas("hud", ui_layers.head_up_display);
         var button = ui_rects.stretch(below, "button").game_object.add_behaviour<game.ui.invisible_button>();
         button.game_object.add_behaviour<image>();
         var clicks = 0;

@@ -3,6 +3,7 @@ using System.Numerics;
 using engine;
 using engine.input;
 using engine.ui;
+using game.ui.factory;
 using testing;
 
 namespace game.tests.ui.popups;
@@ -26,7 +27,7 @@ public abstract class popup_fixture : runtime_fixture
         m_ui = ui_system.install(m_rt);
         m_pointer = new scripted_pointer(() => m_rt.clock.frame_count);
         m_rt.pointer_source = m_pointer;
-        m_popups_holder = make_canvas("screen_popups", ui_layer.screen_popups);
+        m_popups_holder = make_canvas("screen_popups", ui_layers.screen_popups);
     }
 
     protected static scene_object make_canvas(string name, int sort_order)
