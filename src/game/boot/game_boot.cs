@@ -41,10 +41,16 @@ public sealed class game_boot
 
         // 2. The interface lays out headless too; only a window needs the pictures.
         var content = rt.resources;
-        if (options.ui)
+        if (options.ui && !options.shipped_font)
         {
-            var ui = ui_system.install(rt, options.shipped_font && content != null ? font_library.shipped(content.content_root) : null);
-            if (options.pictures && content != null) ui.atlas = game_sprites.build(content_registry.current.get<world_config>(content_paths.world));
+            // tests measure text in the engine's default font
+            ui_system.install(rt);
+        }
+        else if (options.ui && content != null)
+        {
+            // without content there is nothing to show: the missing folder was reported where it was looked for
+            var ui = ui_system.install(rt, font_library.shipped(content.content_root));
+            if (options.pictures) ui.atlas = game_sprites.build(content_registry.current.get<world_config>(content_paths.world));
         }
 
         // 3. The application object with its services; the sound manager before the save, since loading
