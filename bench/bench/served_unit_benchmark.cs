@@ -30,10 +30,11 @@ public class served_unit_benchmark
         var log = new engine_log(() => DateTime.UtcNow);
         m_preferences = new file_preferences(Path.Combine(m_folder, "prefs.json"), log);
         _ = new runtime(new runtime_options { log = log, preferences = m_preferences });
-        application.instance.data = busy_tree();
+        var data = busy_tree();
+        application.instance.data = data;
         developer_constants.instance = new developer_constants(new app_settings());
 
-        m_logic = new logic2 { equipment = equipment(), shop = shop() };
+        m_logic = new logic2(data) { equipment = equipment(), shop = shop() };
         m_logic.initialize(new city_config(), new restaurant_layout_config(), new abilities_config(), 0, 6, false, balance_text());
         for (var i = 0; i < 20; i++) serve();
     }

@@ -90,7 +90,7 @@ public class simulation_benchmark
             var data = new save_data();
             application.instance.data = data;
             developer_constants.instance = new developer_constants(new app_settings());
-            var logic = new logic2();
+            var logic = new logic2(data);
             logic.initialize(city, layout, content_registry.current.get<abilities_config>(content_paths.abilities), 0, restaurant_index, false);
             fill_tree(data.restaurant_save_data, logic, layout, restaurant_index);
 

@@ -32,7 +32,7 @@ public sealed partial class main
         var config = current_restaurant_config;
         var layout = config.layout.value;
 
-        m_logic = new logic2();
+        m_logic = new logic2(data);
         m_logic.initialize(city, layout, abilities, rsd.city_index, rsd.restaurant_index, context.current.config.use_hard_balance);
         m_logic.on_machine_selected.subscribe(m_subscriptions, on_machine_selected_handler);
 

@@ -3,6 +3,7 @@ using engine.routines;
 using game.progression;
 using game.scene.cameras;
 using game.model.economy;
+using game.model.save;
 using game.scene.live_restaurant;
 using game.ui;
 using game.ui.popups;
@@ -23,8 +24,8 @@ public sealed partial class main : behaviour
     public readonly List<tickable_interface> m_tickable_list = new();
     public bool m_focused;
 
-    // Every build replaces these; the placeholder economy only stands until the first build.
-    public logic2 m_logic = new();
+    // Every build replaces these; the placeholder economy, over an empty tree, only stands until the first build.
+    public logic2 m_logic = new(new save_data());
     public restaurant? m_restaurant;
     public restaurant_scene? m_restaurant_scene;
     public camera_controller? m_camera_controller;

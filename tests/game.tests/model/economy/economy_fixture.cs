@@ -13,7 +13,7 @@ namespace game.tests.model.economy;
 public abstract class economy_fixture : testing.runtime_fixture
 {
     protected readonly save_data m_data = new();
-    protected readonly logic2 m_logic = new();
+    protected readonly logic2 m_logic;
     protected readonly abilities_config m_abilities = new();
     protected readonly equipment_config m_equipment = new();
     protected readonly shop_config m_shop = new();
@@ -22,6 +22,7 @@ public abstract class economy_fixture : testing.runtime_fixture
     {
         application.instance.data = m_data;
         developer_constants.instance = new developer_constants(new app_settings());
+        m_logic = new logic2(m_data);
         m_logic.equipment = m_equipment;
         m_logic.shop = m_shop;
     }

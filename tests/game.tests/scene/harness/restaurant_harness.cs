@@ -52,7 +52,7 @@ public sealed class restaurant_harness
         developer_constants.instance = new developer_constants(new app_settings());
         this.setup.apply(data, restaurant_index, layout);
 
-        logic = new logic2();
+        logic = new logic2(data);
         logic.initialize(city, layout, content_registry.current.get<abilities_config>(content_paths.abilities),
             city_index, restaurant_index, false, balance_text(rt, config, city_index, restaurant_index));
 

@@ -19,7 +19,7 @@ namespace game.tests.scene.live_restaurant;
 public abstract class restaurant_fixture : testing.runtime_fixture
 {
     protected readonly save_data m_data = new();
-    protected readonly logic2 m_logic = new();
+    protected readonly logic2 m_logic;
     protected readonly abilities_config m_abilities = new();
     protected readonly subscriptions m_subscriptions = new();
     protected readonly camera_rig m_rig;
@@ -35,6 +35,7 @@ public abstract class restaurant_fixture : testing.runtime_fixture
         ui_system.install(m_rt);
         application.instance.data = m_data;
         developer_constants.instance = new developer_constants(new app_settings());
+        m_logic = new logic2(m_data);
         m_logic.equipment = new equipment_config();
         m_logic.shop = new shop_config();
         m_rig = camera_rig.create();
