@@ -49,6 +49,8 @@ public sealed partial class main
             m_actor_routines = m_actor_routines,
         };
         m_restaurant = new restaurant(camera, ground, m_subscriptions, m_restaurant_scene, city, config);
+        // The machine tooltips are about this restaurant from now on.
+        ui_factory.instance_or_null?.serve(m_logic, m_restaurant);
         foreach (var item in data.character_save_data.equipment_items_save_data)
             if (item.is_equipped) equip_character_item(item);
     }

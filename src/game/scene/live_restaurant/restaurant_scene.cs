@@ -1,5 +1,7 @@
 using System.Numerics;
 using engine;
+using engine.input;
+using engine.ui;
 using game.model.economy;
 using game.scene.views;
 using engine.rendering;
@@ -33,6 +35,11 @@ public sealed class restaurant_scene
         m_routines_host = routines_host;
         m_main = root;
     }
+
+    // The frame's input and the interface over the floor, of the runtime the restaurant's routines run in.
+    public input_state input => m_routines_host.runtime.input;
+
+    public ui_system_interface? ui => m_routines_host.runtime.ui;
 
     // One burst system for the whole scene, made on first use.
     public void spawn_coin_particles(Vector3 world_pos, int count)
