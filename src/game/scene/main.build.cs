@@ -43,14 +43,17 @@ public sealed partial class main
             data.save();
         }
 
+        var factory = ui_factory.instance_or_null;
         m_restaurant_scene = new restaurant_scene(m_logic, camera, parent, this, this)
         {
             m_views = m_views,
             m_actor_routines = m_actor_routines,
+            m_widgets = factory,
+            m_sounds = restaurant_sounds(),
         };
         m_restaurant = new restaurant(camera, ground, m_subscriptions, m_restaurant_scene, city, config);
         // The machine tooltips are about this restaurant from now on.
-        ui_factory.instance_or_null?.serve(m_logic, m_restaurant);
+        factory?.serve(m_logic, m_restaurant);
         foreach (var item in data.character_save_data.equipment_items_save_data)
             if (item.is_equipped) equip_character_item(item);
     }

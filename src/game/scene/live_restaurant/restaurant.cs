@@ -70,7 +70,7 @@ public sealed partial class restaurant
 
     public restaurant_scene scene => m_scene;
 
-    private static save_data data => application.instance.data;
+    private save_data data => m_scene.m_save_data;
 
     // Only bought tables stand; the others wait for their upgrade.
     private void show_bought_tables(table_visual[] tables)

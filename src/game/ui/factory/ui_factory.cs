@@ -19,7 +19,7 @@ using engine.rendering;
 // Makes every popup, window, head-up-display piece and world-anchored widget of the game scene: each
 // comes from its template and is put under one of seven holders, which decides the canvas it is drawn
 // on and in which order. A window whose template is not registered fails at once, naming the template.
-public sealed class ui_factory : behaviour
+public sealed class ui_factory : behaviour, restaurant_widgets_interface
 {
     private static readonly object s_key = new();
 
@@ -182,6 +182,12 @@ public sealed class ui_factory : behaviour
 
     public worker_boost_lable_controller create_worker_boost_lable_controller() =>
         make<worker_boost_lable_controller>(asset.worker_boost_lable_controller, m_world_space_popups_holder);
+
+    profit_label_interface restaurant_widgets_interface.create_profit_lable_ui(camera camera, double profit_value, Func<Vector3> position_getter, bool is_perfect) =>
+        create_profit_lable_ui(camera, profit_value, position_getter, is_perfect);
+
+    IEnumerator restaurant_widgets_interface.show_worker_boost_lable(camera camera, Vector3 world_pos, bool instant_food, bool perfect_food) =>
+        create_worker_boost_lable_controller().show_and_wait_and_remove(camera, world_pos, instant_food, perfect_food);
 
     public scene_object create_notification_in_scene_ui(camera camera, Vector3 world_pos)
     {
