@@ -14,6 +14,11 @@ namespace game.scene;
 // live here for as long as the scene does.
 public sealed partial class main : behaviour
 {
+    // Earlier than every other behaviour's default 0: the root ticks the restaurant, the economy and its
+    // tick list before the head-up display pieces and views read them in their own updates, whenever
+    // those were made.
+    public const int root_update_order = -100;
+
     private static readonly object s_key = new();
 
     public readonly popup_system m_popup_system = new();
@@ -48,6 +53,7 @@ public sealed partial class main : behaviour
 
     public main()
     {
+        update_order = root_update_order;
         runtime.current.set_singleton(s_key, this);
         // The flag is the one source of truth; the older screen-state object only mirrors it for the
         // components that read it there, so writing the flag is the only way to change either.
