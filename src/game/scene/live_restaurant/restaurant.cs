@@ -90,7 +90,7 @@ public sealed partial class restaurant
     // The frame's first touch is read here, once, and handed to the selector.
     public void tick(camera camera, float delta_time)
     {
-        if (m_scene.input.try_get_first_touch(out var touch)) m_selector.tick(touch, m_scene.ui);
+        if (m_scene.m_input.try_get_first_touch(out var touch)) m_selector.tick(touch, m_scene.ui);
         for (var i = 0; i < m_areas.Count; i++) m_areas[i].tick(camera, delta_time);
     }
 

@@ -21,6 +21,8 @@ public sealed class restaurant_scene
     public readonly camera m_camera;
     public readonly scene_object m_scene_objects_parent;
     public readonly behaviour m_routines_host;
+    // The frame's input of the runtime the routines run in; the restaurant reads the first touch from it.
+    public readonly input_state m_input;
     public readonly main? m_main;
     public restaurant_views m_views = new();
     public actor_routines_interface m_actor_routines = idle_actor_routines.instance;
@@ -28,6 +30,7 @@ public sealed class restaurant_scene
     public restaurant_widgets_interface? m_widgets;
     public restaurant_sounds_interface? m_sounds;
 
+    private readonly runtime m_runtime;
     private coin_particles? m_coin_particles;
 
     public restaurant_scene(logic2 logic, camera camera, scene_object scene_objects_parent, behaviour routines_host, main? root = null)
@@ -41,13 +44,13 @@ public sealed class restaurant_scene
         m_camera = camera;
         m_scene_objects_parent = scene_objects_parent;
         m_routines_host = routines_host;
+        m_runtime = routines_host.runtime;
+        m_input = m_runtime.input;
         m_main = root;
     }
 
-    // The frame's input and the interface over the floor, of the runtime the restaurant's routines run in.
-    public input_state input => m_routines_host.runtime.input;
-
-    public ui_system_interface? ui => m_routines_host.runtime.ui;
+    // The interface over the floor, as the runtime has it installed now.
+    public ui_system_interface? ui => m_runtime.ui;
 
     // One burst system for the whole scene, made on first use.
     public void spawn_coin_particles(Vector3 world_pos, int count)
