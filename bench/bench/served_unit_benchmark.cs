@@ -31,9 +31,10 @@ public class served_unit_benchmark
         var log = new engine_log(() => DateTime.UtcNow);
         m_preferences = new file_preferences(Path.Combine(m_folder, "prefs.json"), log);
         var rt = new runtime(new runtime_options { log = log, preferences = m_preferences });
-        game_boot.install(rt, new boot_options { ui = false, sound = false, settings = new app_settings(), save = busy_tree() });
+        var data = busy_tree();
+        game_boot.install(rt, new boot_options { ui = false, sound = false, settings = new app_settings(), save = data });
 
-        m_logic = new logic2 { equipment = equipment(), shop = shop() };
+        m_logic = new logic2(data) { equipment = equipment(), shop = shop() };
         m_logic.initialize(new city_config(), new restaurant_layout_config(), new abilities_config(), 0, 6, false, balance_text());
         for (var i = 0; i < 20; i++) serve();
     }

@@ -89,16 +89,16 @@ public class simulation_benchmark
             var config = city.restaurants[restaurant_index].value;
             var layout = config.layout.value;
 
-            var logic = new logic2();
+            var logic = new logic2(data);
             logic.initialize(city, layout, content_registry.current.get<abilities_config>(content_paths.abilities), 0, restaurant_index, false);
             fill_tree(data.restaurant_save_data, logic, layout, restaurant_index);
 
             var scene_root = new scene_object(rt, "game_scene");
             var root = new scene_object(rt, "main", scene_root).add_behaviour<main>();
             var scene_objects = new scene_object(rt, "scene_objects", scene_root);
-            game_ui_root.create();
+            var factory = game_ui_root.create();
             var rig = camera_rig.create(scene_root);
-            var scene = new restaurant_scene(logic, rig.camera, scene_objects, root, root) { m_actor_routines = new actor_routines() };
+            var scene = new restaurant_scene(logic, rig.camera, scene_objects, root, root) { m_actor_routines = new actor_routines(), m_widgets = factory };
             restaurant = new restaurant(rig.camera, rig.ground, root.m_subscriptions, scene, city, config);
             root.m_subscriptions.start();
             detector = new stall_detector(restaurant);

@@ -14,11 +14,24 @@ public abstract class behaviour : lifetime_interface
     internal bool m_started;
     internal int m_routine_count;
     internal long m_creation_index;
+    private int m_update_order;
 
     public scene_object game_object => m_game_object ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
     public runtime runtime => game_object.runtime;
     public bool is_destroyed { get; private set; }
     public bool is_active_and_enabled => m_enabled && !is_destroyed && m_game_object != null && m_game_object.active_in_hierarchy;
+
+    // Where this behaviour's update and late update run among the others: lower orders first, equal
+    // orders in the order the behaviours started. Fixed once the behaviour has started.
+    public int update_order
+    {
+        get => m_update_order;
+        set
+        {
+            if (m_started) throw new InvalidOperationException($"{GetType().Name} has started: its update order is fixed");
+            m_update_order = value;
+        }
+    }
 
     public bool enabled
     {

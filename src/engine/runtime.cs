@@ -215,7 +215,7 @@ public sealed class runtime
         broadcast(paused, static (b, p) => b.on_application_pause(p), "on_application_pause");
     }
 
-    // Active behaviours of a type, in creation order, into the caller's list.
+    // Active behaviours of a type into the caller's list: the updating ones in update order, then those still to start.
     public void find_objects_of_type<T>(List<T> results) where T : class
     {
         foreach (var b in m_updating)
@@ -264,9 +264,18 @@ public sealed class runtime
             if (!b.is_active_and_enabled) continue;
             b.m_started = true;
             invoke_hook(b, static x => x.start(), "start");
-            if (!b.is_destroyed) m_updating.Add(b);
+            if (!b.is_destroyed) add_updating(b);
         }
         m_pending_start.Clear();
+    }
+
+    // Keeps the list sorted by update order, stably: a behaviour goes after every one of its order or lower.
+    private void add_updating(behaviour b)
+    {
+        var at = m_updating.Count;
+        while (at > 0 && m_updating[at - 1].update_order > b.update_order) at--;
+        if (at == m_updating.Count) m_updating.Add(b);
+        else m_updating.Insert(at, b);
     }
 
     private void apply_destroys()

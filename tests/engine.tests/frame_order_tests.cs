@@ -99,6 +99,57 @@ public sealed class frame_order_tests : testing.runtime_fixture
         Assert.Equal(1, after);
     }
 
+    public static TheoryData<int[], string> order_cases => new()
+    {
+        // all at the default: the order they started in
+        { [0, 0, 0], "a b c" },
+        // lower first; equal orders keep the order they started in
+        { [0, -1, 0, 5, -1], "b e a c d" },
+        { [3, 2, 1], "c b a" },
+    };
+
+    // Behaviours named a, b, c... in creation order, each with its order; update and late update both follow it.
+    [Theory]
+    [MemberData(nameof(order_cases))]
+    public void updates_run_by_update_order_and_equal_orders_keep_their_start_order(int[] orders, string expected)
+    {
+        var updates = new List<string>();
+        var lates = new List<string>();
+        for (var i = 0; i < orders.Length; i++)
+        {
+            var name = ((char)('a' + i)).ToString();
+            new scene_object(name).add_behaviour(new probe
+            {
+                update_order = orders[i],
+                on_update = _ => updates.Add(name),
+                on_late = _ => lates.Add(name),
+            });
+        }
+
+        step();
+
+        Assert.Equal(expected, string.Join(" ", updates));
+        Assert.Equal(expected, string.Join(" ", lates));
+    }
+
+    [Fact]
+    public void a_behaviour_started_later_with_a_lower_order_updates_first_from_its_first_frame()
+    {
+        var calls = new List<string>();
+        var early = new scene_object("early").add_behaviour(new probe { on_update = _ => calls.Add("early") });
+        step();
+        var root = new scene_object("root").add_behaviour(new probe { update_order = -1, on_update = _ => calls.Add("root") });
+        new scene_object("late").add_behaviour(new probe { on_update = _ => calls.Add("late") });
+        calls.Clear();
+
+        step();
+
+        Assert.Equal(new[] { "root", "early", "late" }, calls);
+        Assert.Equal(-1, root.update_order);
+        Assert.Throws<InvalidOperationException>(() => root.update_order = 0);
+        Assert.Equal(0, early.update_order);
+    }
+
     private IEnumerator each_frame()
     {
         while (true)

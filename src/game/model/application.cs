@@ -25,7 +25,6 @@ public sealed class application
 
     private static readonly object s_key = new();
 
-    public bool saving_allowed = true;
     public save_data_json_serializer? m_save_data_json_serializer;
     public cloud_save_service_interface? m_cloud_save_service_interface;
     public readonly List<save_data_updater_interface> m_save_data_updaters = new();
@@ -35,6 +34,7 @@ public sealed class application
     public ui_rect? m_screen_safe_area;
 
     private save_data? m_data;
+    private save_store? m_store;
     private app_settings? m_settings;
 
     public readonly application_services m_services;
@@ -55,23 +55,36 @@ public sealed class application
         return app;
     }
 
+    // A tree handed in (by a test or a tool) is written through this application's store like a loaded one.
     public save_data data
     {
         get => m_data ?? throw new InvalidOperationException("the player state is read before the save was loaded");
-        set => m_data = value;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            value.use_store(store);
+            m_data = value;
+        }
     }
 
     public bool has_data => m_data is not null;
 
+    // The device's preference the tree is written to, made over this runtime's preferences on first need.
+    public save_store store => m_store ??= new save_store(runtime.current.preferences, serializer);
+
+    public bool saving_allowed
+    {
+        get => store.saving_allowed;
+        set => store.saving_allowed = value;
+    }
+
     // how many times the tree was written in this process
-    public int saves_count { get; private set; }
+    public int saves_count => store.saves_count;
 
     public save_data_json_serializer serializer => m_save_data_json_serializer ??= new save_data_json_serializer();
 
     // the ranges a loaded save is clamped to; the content's own unless a test or tool sets others
     public save_limits_interface? limits { get; set; }
-
-    internal void count_save() => saves_count++;
 
     public void first_time_initialize()
     {
@@ -87,12 +100,12 @@ public sealed class application
 
         m_save_data_updaters.Add(new save_data_updater_v0());
 
-        var preferences = runtime.current.preferences;
+        var preferences = store.preferences;
         preferences.delete_key(test_key);
         preferences.save();
 
-        var text = preferences.get_string(save_data.preference_key, "");
-        m_data = text.Length == 0 ? new_tree() : load_stored(text);
+        var text = preferences.get_string(store.key, "");
+        data = text.Length == 0 ? new_tree() : load_stored(text);
         data.save();
 
         var settings = data.settings_save_data;
@@ -246,10 +259,10 @@ public sealed class application
         }
     }
 
-    private static void set_aside(string prefix, string text, string reason)
+    private void set_aside(string prefix, string text, string reason)
     {
         var key = prefix + time.now.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var preferences = runtime.current.preferences;
+        var preferences = store.preferences;
         if (!preferences.has_key(key)) preferences.set_string(key, text);
         preferences.save();
         debug.error(reason + "; its text is kept under the preference \"" + key + "\"");

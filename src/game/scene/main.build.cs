@@ -14,6 +14,9 @@ public sealed partial class main
 {
     private static save_data save => application.instance.data;
 
+    // The window factory the restaurant built last was given; its machine tooltips open from here.
+    private ui_factory? m_factory;
+
     public city_config current_city => scene_data_world.cities[save.restaurant_save_data.city_index];
 
     public restaurant_config current_restaurant_config => current_city.restaurants[save.restaurant_save_data.restaurant_index].value;
@@ -32,7 +35,7 @@ public sealed partial class main
         var config = current_restaurant_config;
         var layout = config.layout.value;
 
-        m_logic = new logic2();
+        m_logic = new logic2(data);
         m_logic.initialize(city, layout, abilities, rsd.city_index, rsd.restaurant_index, context.current.config.use_hard_balance);
         m_logic.on_machine_selected.subscribe(m_subscriptions, on_machine_selected_handler);
 
@@ -43,12 +46,18 @@ public sealed partial class main
             data.save();
         }
 
+        var factory = ui_factory.instance_or_null;
+        m_factory = factory;
         m_restaurant_scene = new restaurant_scene(m_logic, camera, parent, this, this)
         {
             m_views = m_views,
             m_actor_routines = m_actor_routines,
+            m_widgets = factory,
+            m_sounds = restaurant_sounds(),
         };
         m_restaurant = new restaurant(camera, ground, m_subscriptions, m_restaurant_scene, city, config);
+        // The machine tooltips are about this restaurant from now on.
+        factory?.serve(m_logic, m_restaurant);
         foreach (var item in data.character_save_data.equipment_items_save_data)
             if (item.is_equipped) equip_character_item(item);
     }
@@ -87,9 +96,9 @@ public sealed partial class main
     // A bought machine gets the upgrade tooltip, one still for sale the unlock tooltip.
     private void on_machine_selected_handler(logic2.machine_selection selection)
     {
-        var area_record = save.restaurant_save_data.areas.Find(r => r.index == selection.m_area_desc.index);
+        var area_record = m_logic.m_data.restaurant_save_data.areas.Find(r => r.index == selection.m_area_desc.index);
         if (area_record == null) return;
-        var factory = ui_factory.instance;
+        var factory = m_factory ?? throw new InvalidOperationException("there is no window factory: the game scene's interface has not been built");
         var camera = m_camera ?? throw new InvalidOperationException("the scene root has no camera");
         var bought = area_record.machines.Exists(m => m.index == selection.m_machine_desc.id);
         var path = bought ? asset.machine_upgrade_popup : asset.machine_unlock_popup;

@@ -3,6 +3,7 @@ using engine.routines;
 using game.progression;
 using game.scene.cameras;
 using game.model.economy;
+using game.model.save;
 using game.scene.live_restaurant;
 using game.ui.popups;
 
@@ -12,6 +13,11 @@ namespace game.scene;
 // live here for as long as the scene does.
 public sealed partial class main : behaviour
 {
+    // Earlier than every other behaviour's default 0: the root ticks the restaurant, the economy and its
+    // tick list before the head-up display pieces and views read them in their own updates, whenever
+    // those were made.
+    public const int root_update_order = -100;
+
     private static readonly object s_key = new();
 
     public readonly popup_system m_popup_system = new();
@@ -22,8 +28,8 @@ public sealed partial class main : behaviour
     public readonly List<tickable_interface> m_tickable_list = new();
     public bool m_focused;
 
-    // Every build replaces these; the placeholder economy only stands until the first build.
-    public logic2 m_logic = new();
+    // Every build replaces these; the placeholder economy, over an empty tree, only stands until the first build.
+    public logic2 m_logic = new(new save_data());
     public restaurant? m_restaurant;
     public restaurant_scene? m_restaurant_scene;
     public camera_controller? m_camera_controller;
@@ -44,6 +50,7 @@ public sealed partial class main : behaviour
 
     public main()
     {
+        update_order = root_update_order;
         runtime.current.set_singleton(s_key, this);
     }
 

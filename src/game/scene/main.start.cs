@@ -1,6 +1,7 @@
 using System.Collections;
 using game.model;
 using game.online_services;
+using game.scene.live_restaurant;
 using game.ui;
 using game.ui.factory;
 
@@ -72,6 +73,9 @@ public sealed partial class main
         m_ui_objects.delete_objects_and_clear();
         m_restaurant_ui = null;
     }
+
+    // The sound manager that plays the music also plays the restaurant's effects.
+    private static restaurant_sounds_interface? restaurant_sounds() => sounder2.instance;
 
     public void start_music(int city_local_index)
     {

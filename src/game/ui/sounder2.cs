@@ -2,6 +2,7 @@ using engine;
 using engine.audio;
 using game.model;
 using game.model.save;
+using game.scene.live_restaurant;
 using game.ui.sound_synth;
 
 namespace game.ui;
@@ -9,7 +10,7 @@ namespace game.ui;
 // Plays every effect and the restaurant music. One lives for the whole run on its own surviving object;
 // each play gets a fresh source under it, and finished sources are cleared away every frame.
 // The player's sound and music settings gate it; the global volume silences everything during an ad.
-public sealed class sounder2 : behaviour, music_switch_interface
+public sealed class sounder2 : behaviour, music_switch_interface, restaurant_sounds_interface
 {
     public enum group_name
     {
@@ -96,6 +97,12 @@ public sealed class sounder2 : behaviour, music_switch_interface
     }
 
     public void play_button_down_sound() => play(m_button_click, false, group_name.default_group);
+
+    public void play_profit() => play(m_on_profit, false, group_name.default_group);
+
+    public void play_gift_opened() => play(m_open_gift, false, group_name.default_group);
+
+    public void play_machine_tapped() => play(m_button_2_click, false, group_name.default_group);
 
     public void play_button_up_sound() => play(m_button_2_click, false, group_name.default_group);
 

@@ -30,7 +30,7 @@ public static class pacing_simulation
         foreach (var area in stage.layout.areas) data.restaurant_save_data.areas.Add(new area_save_data { index = area.index });
         game_boot.install(rt, new boot_options { ui = false, sound = false, save = data }).m_application.saving_allowed = false;
 
-        var logic = new logic2();
+        var logic = new logic2(data);
         logic.initialize(new city_config(), stage.layout, new abilities_config(), stage.city, stage.restaurant, hard_balance);
         var restaurant = data.restaurant_save_data;
         var machines = stage.layout.areas.SelectMany(a => a.machines.Select(m => (area: a, machine: m))).ToList();

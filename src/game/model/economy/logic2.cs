@@ -8,10 +8,12 @@ namespace game.model.economy;
 
 // The economy of the current restaurant: every number the scene and the interface ask for, the three
 // purchases and the crediting of coins. It keeps no game state of its own: the rules read the player
-// tree and the stage's balance, and every purchase writes the tree and saves at once. One is built per
-// restaurant and replaced, never reset, so its streams die with it.
+// tree it is given and the stage's balance, and every purchase writes the tree and saves it at once.
+// One is built per restaurant and replaced, never reset, so its streams die with it.
 public sealed partial class logic2
 {
+    // The player's tree the rules read and the purchases write.
+    public readonly save_data m_data;
     public readonly balance m_balance = new();
     // 0 to 6; indexes the per-restaurant tables of the balance
     public int m_restaurant_index;
@@ -31,6 +33,12 @@ public sealed partial class logic2
 
     private equipment_config? m_equipment;
     private shop_config? m_shop;
+
+    public logic2(save_data data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        m_data = data;
+    }
 
     // The equipment and shop assets, read from the content on first need; tests and tools may set their own.
     public equipment_config equipment
@@ -62,11 +70,11 @@ public sealed partial class logic2
 
     public static int stage_of(int city_index, int restaurant_index) => restaurant_index + balance.restaurants_per_city * city_index;
 
-    private static save_data data => application.instance.data;
+    private save_data data => m_data;
 
-    private static restaurant_save_data restaurant => data.restaurant_save_data;
+    private restaurant_save_data restaurant => m_data.restaurant_save_data;
 
-    private static double coins
+    private double coins
     {
         get => restaurant.coins.data;
         set => restaurant.coins.data = value;

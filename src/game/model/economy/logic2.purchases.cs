@@ -64,7 +64,7 @@ public sealed partial class logic2
         });
 
         coins -= price;
-        application.instance.save();
+        m_data.save();
     }
 
     // Buys the stage's upgrade at this position; on_item_bought runs after the payment.
@@ -98,14 +98,14 @@ public sealed partial class logic2
         }
 
         coins -= row.m_price;
-        application.instance.save();
+        m_data.save();
         on_item_bought?.Invoke();
     }
 
     public void add_profit(double value)
     {
         coins += value;
-        application.instance.save();
+        m_data.save();
     }
 
     private int add_table_rows_before(balance.upgrade_t bought)

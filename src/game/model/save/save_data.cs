@@ -1,5 +1,3 @@
-using engine;
-
 namespace game.model.save;
 
 // The root of everything the player owns; written whole on every change.
@@ -26,23 +24,19 @@ public class save_data
     public system_save_data system_save_data = new();
     public cloud_save_data cloud_save_data = new();
 
-    public void save()
+    // The store this tree is written to; the loader hands it in when it loads or creates the tree.
+    private save_store? m_store;
+
+    public void use_store(save_store store)
     {
-        var app = application.instance;
-        if (!app.saving_allowed) return;
-        var text = app.serializer.serialize(this);
-        var preferences = runtime.current.preferences;
-        preferences.set_string(preference_key, text);
-        // Served units save several times a second: the file is written off the frame, newest text first.
-        preferences.save_soon();
-        app.count_save();
+        ArgumentNullException.ThrowIfNull(store);
+        m_store = store;
     }
 
+    public void save() => store.write(this);
+
     // The next start then builds a new tree.
-    public void delete_local()
-    {
-        var preferences = runtime.current.preferences;
-        preferences.set_string(preference_key, "");
-        preferences.save();
-    }
+    public void delete_local() => store.clear();
+
+    private save_store store => m_store ?? throw new InvalidOperationException("the player's tree is saved before a store was handed to it");
 }

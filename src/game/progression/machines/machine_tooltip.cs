@@ -10,6 +10,7 @@ using game.model.layout;
 using game.model.save;
 using game.scene;
 using game.scene.cameras;
+using game.scene.live_restaurant;
 using game.model.economy;
 using game.ui.factory;
 using game.ui;
@@ -57,6 +58,8 @@ public abstract class machine_tooltip : behaviour, machine_tooltip_interface
     public rect_transform? m_window;
 
     protected logic2? m_logic;
+    // The restaurant the machine stands in; none where a test shows a tooltip over the economy alone.
+    protected restaurant? m_restaurant;
     private bool m_is_closing;
     // +1 when the panel hangs below its machine with the arrow pointing up.
     private float m_arrow_direction = -1f;
@@ -67,9 +70,10 @@ public abstract class machine_tooltip : behaviour, machine_tooltip_interface
 
     protected logic2 logic => m_logic ?? throw new InvalidOperationException($"{GetType().Name} has not been shown yet");
 
-    protected static save_data data => application.instance.data;
+    // The player's tree of the economy the tooltip was shown with.
+    protected save_data data => logic.m_data;
 
-    protected static react_variable<double> coins => data.restaurant_save_data.coins;
+    protected react_variable<double> coins => data.restaurant_save_data.coins;
 
     // How long the shrink runs before the tooltip goes.
     protected abstract float hide_wait_seconds { get; }
@@ -84,13 +88,15 @@ public abstract class machine_tooltip : behaviour, machine_tooltip_interface
         return pivot_x;
     }
 
-    // Started by the window factory, which hosts it.
-    public IEnumerator show(camera camera, area_desc area, machine_desc desc)
+    // Started by the window factory, which hosts it and hands in the restaurant's economy.
+    public IEnumerator show(camera camera, area_desc area, machine_desc desc, logic2 logic, restaurant? restaurant)
     {
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(area);
         ArgumentNullException.ThrowIfNull(desc);
-        m_logic = main.instance.m_logic;
+        ArgumentNullException.ThrowIfNull(logic);
+        m_logic = logic;
+        m_restaurant = restaurant;
         place(camera, area, desc);
         bind();
         appear();
@@ -253,12 +259,12 @@ public abstract class machine_tooltip : behaviour, machine_tooltip_interface
     private rect_transform? arrow_rect() => m_arrow?.get_behaviour<rect_transform>();
 
     // The restaurant's product; none before a restaurant is built.
-    protected static product_config? find_product(int product_id)
+    protected product_config? find_product(int product_id)
     {
-        var products = main.instance.m_restaurant?.m_products;
+        var products = m_restaurant?.m_products;
         if (products == null || product_id < 0 || product_id >= products.Length) return null;
         return products[product_id].value;
     }
 
-    private static string product_name(int product_id) => find_product(product_id)?.product_name.get_localized_text() ?? "";
+    private string product_name(int product_id) => find_product(product_id)?.product_name.get_localized_text() ?? "";
 }

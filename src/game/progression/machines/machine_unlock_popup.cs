@@ -38,7 +38,7 @@ public sealed class machine_unlock_popup : machine_tooltip
         sounder2.instance?.play_button_click();
         logic.unlock(m_area_desc, m_machine_desc);
         close();
-        main.instance.m_restaurant?.try_deselect_machine();
+        m_restaurant?.try_deselect_machine();
     }
 
     // Without a dish to show, the padlock stands alone in the dish's place.

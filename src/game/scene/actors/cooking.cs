@@ -5,8 +5,6 @@ using game.model;
 using game.scene.meshes;
 using game.scene.live_restaurant;
 using game.scene.views;
-using game.ui.factory;
-using game.ui.world;
 
 namespace game.scene.actors;
 
@@ -24,24 +22,23 @@ internal static class cooking
     public static float cook_seconds(restaurant_scene scene, bool instant, bool is_character, int product_id) =>
         instant ? instant_seconds : scene.m_logic.get_worker_cook_time(is_character, product_id);
 
-    // The bar fills over the cell and the caller resumes once it has gone; a scene without a window
-    // factory (a bare simulation) just lets the same time pass.
+    // The bar fills over the cell and the caller resumes once it has gone; a scene without widgets
+    // (a bare simulation) just lets the same time pass.
     public static object progress(restaurant_scene scene, float seconds, math.int2 cell)
     {
-        var factory = ui_factory.instance_or_null;
-        if (factory == null) return new wait_for_seconds(seconds);
-        return factory.spawn_progress_and_run_and_wait(scene.m_camera, seconds, cell, progress_shift);
+        var widgets = scene.m_widgets;
+        if (widgets == null) return new wait_for_seconds(seconds);
+        return widgets.spawn_progress_and_run_and_wait(scene.m_camera, seconds, cell, progress_shift);
     }
 
     // Rises over the worktop when a roll fired; nobody waits for it.
     public static void show_boost(area area, restaurant_scene scene, machine_worktop worktop, bool instant, bool perfect)
     {
         if (!instant && !perfect) return;
-        var factory = ui_factory.instance_or_null;
-        if (factory == null) return;
-        var label = factory.create_worker_boost_lable_controller();
+        var widgets = scene.m_widgets;
+        if (widgets == null) return;
         var at = worktop.m_controller != null ? worktop.m_controller.game_object.position : helpers.to_world_position(worktop.m_position, 0f);
-        area.execute_coroutine(label.show_and_wait_and_remove(scene.m_camera, at, instant, perfect));
+        area.execute_coroutine(widgets.show_worker_boost_lable(scene.m_camera, at, instant, perfect));
     }
 
     // The worktop's product built into the worker's hands, with the perfect shine when it is perfect.
@@ -55,18 +52,18 @@ internal static class cooking
     // One unit's coins before boosts, at the level the machine has in the save right now.
     public static double production(restaurant_scene scene, machine_worktop worktop)
     {
-        var saved = application.instance.data.restaurant_save_data.get_area(worktop.m_area_desc.index);
+        var saved = scene.m_save_data.restaurant_save_data.get_area(worktop.m_area_desc.index);
         var level = saved?.get_machine(worktop.m_machine_desc.id)?.level ?? 0;
         return scene.m_logic.get_production(worktop.m_product_id, level);
     }
 
     // The coin label that follows the model (or the worker, when there is no model) until it is paid.
-    public static profit_lable_ui_controller? make_label(area area, restaurant_scene scene, worker staff, product_visual? model, double carried, bool perfect)
+    public static profit_label_interface? make_label(area area, restaurant_scene scene, worker staff, product_visual? model, double carried, bool perfect)
     {
-        var factory = ui_factory.instance_or_null;
-        if (factory == null) return null;
+        var widgets = scene.m_widgets;
+        if (widgets == null) return null;
         var follow = model != null ? model.game_object : staff.m_controller.game_object;
-        var label = factory.create_profit_lable_ui(scene.m_camera, carried, () => follow.position - new Vector3(0f, 0f, label_depth), perfect);
+        var label = widgets.create_profit_lable_ui(scene.m_camera, carried, () => follow.position - new Vector3(0f, 0f, label_depth), perfect);
         area.execute_coroutine(label.update_impl());
         return label;
     }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using game.scene.live_restaurant;
-using game.ui;
 
 namespace game.scene.actors;
 
@@ -94,8 +93,7 @@ public static class customer_routines
     // Labels end where the order was made; coins burst at the place the customer stands in now.
     private static void on_unit_received(walking_customer customer, customer_order order, cooked_product unit, restaurant_scene scene)
     {
-        var sounds = sounder2.instance;
-        if (sounds != null) sounds.play(sounds.m_on_profit, false, sounder2.group_name.default_group);
+        scene.m_sounds?.play_profit();
         unit.m_profit_lable?.play_apply_animation_and_delete(new Vector3(order.m_customer_pos, 0f), unit.m_final_profit_value);
         var place = customer.m_slot;
         if (place != null) scene.spawn_coin_particles(helpers.to_world_position(place.m_desc.position, coin_depth), coin_particles);

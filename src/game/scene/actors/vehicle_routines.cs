@@ -3,7 +3,6 @@ using System.Numerics;
 using engine.routines;
 using game.model.layout;
 using game.scene.live_restaurant;
-using game.ui;
 
 namespace game.scene.actors;
 
@@ -113,8 +112,7 @@ public static class vehicle_routines
 
     private static void on_unit_received(cooked_product unit, vehicle_desc.service_slot_desc delivery, restaurant_scene scene)
     {
-        var sounds = sounder2.instance;
-        if (sounds != null) sounds.play(sounds.m_on_profit, false, sounder2.group_name.default_group);
+        scene.m_sounds?.play_profit();
         var window = delivery.slot_pos;
         unit.m_profit_lable?.play_apply_animation_and_delete(new Vector3(window.X, window.Y + label_rise, 0f), unit.m_final_profit_value);
         scene.spawn_coin_particles(new Vector3(window.X, window.Y, coin_depth), coin_particles);

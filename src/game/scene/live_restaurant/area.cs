@@ -138,5 +138,5 @@ public sealed partial class area
         for (var i = 0; i < times; i++) action();
     }
 
-    private static restaurant_save_data save => application.instance.data.restaurant_save_data;
+    private restaurant_save_data save => m_scene.m_save_data.restaurant_save_data;
 }

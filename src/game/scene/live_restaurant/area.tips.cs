@@ -1,5 +1,4 @@
 using System.Numerics;
-using game.ui.factory;
 
 namespace game.scene.live_restaurant;
 
@@ -45,7 +44,8 @@ public sealed partial class area
         marker.game_object.local_position = helpers.to_world_position(cell, 0f);
         marker.game_object.local_rotation = Quaternion.Identity;
         var label_at = helpers.to_world_position(cell, tips_label_depth);
-        var label = ui_factory.instance.create_profit_lable_ui(scene.m_camera, logic.convert_production_to_product_carring_profit(v), () => label_at, false);
+        var widgets = scene.m_widgets ?? throw new InvalidOperationException("a tip pile is labelled in a scene without world widgets");
+        var label = widgets.create_profit_lable_ui(scene.m_camera, logic.convert_production_to_product_carring_profit(v), () => label_at, false);
         m_coroutines_container.execute(label.update_impl());
         var tips = new restaurant.tips_slot(cell, v, marker, label);
         m_restaurant.add_tips(tips);

@@ -1,5 +1,4 @@
 using game.scene.views;
-using game.ui.world;
 
 namespace game.scene.live_restaurant;
 
@@ -9,7 +8,7 @@ public sealed class cooked_product
     public int m_product_id;
     public counter? m_counter;
     public product_visual? m_product_visual;
-    public profit_lable_ui_controller? m_profit_lable;
+    public profit_label_interface? m_profit_lable;
     public double m_product_carring_profit_value;
     public double m_production_value;
     // What the unit credits when it is served.

@@ -69,7 +69,8 @@ public sealed class customer_order
         ArgumentNullException.ThrowIfNull(area);
         m_is_taken = true;
         var icon = area.product_icon(product_id);
-        m_order_ui = ui_factory.instance.create_order_ui(scene.m_camera, icon, amount, m_customer_pos, new Vector2(0f, bubble_shift));
+        var widgets = scene.m_widgets ?? throw new InvalidOperationException("an order is taken in a scene without world widgets");
+        m_order_ui = widgets.create_order_ui(scene.m_camera, icon, amount, m_customer_pos, new Vector2(0f, bubble_shift));
     }
 
     public void set_world_position(camera camera, Vector3 world_pos)

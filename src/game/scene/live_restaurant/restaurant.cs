@@ -70,7 +70,7 @@ public sealed partial class restaurant
 
     public restaurant_scene scene => m_scene;
 
-    private static save_data data => application.instance.data;
+    private save_data data => m_scene.m_save_data;
 
     // Only bought tables stand; the others wait for their upgrade.
     private void show_bought_tables(table_visual[] tables)
@@ -87,9 +87,10 @@ public sealed partial class restaurant
         }
     }
 
+    // The frame's first touch is read here, once, and handed to the selector.
     public void tick(camera camera, float delta_time)
     {
-        m_selector.tick();
+        if (m_scene.m_input.try_get_first_touch(out var touch)) m_selector.tick(touch, m_scene.ui);
         for (var i = 0; i < m_areas.Count; i++) m_areas[i].tick(camera, delta_time);
     }
 

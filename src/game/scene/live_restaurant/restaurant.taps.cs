@@ -5,7 +5,6 @@ using game.model;
 using game.model.economy;
 using game.scene.live_restaurant;
 using game.scene.selection;
-using game.ui;
 
 namespace game.scene.live_restaurant;
 
@@ -39,7 +38,7 @@ public sealed partial class restaurant
         var logic = m_scene.m_logic;
         logic.on_any_selected.send();
         if (p == null) return;
-        play_tap_sound(p);
+        play_tap_sound(m_scene.m_sounds, p);
         switch (p)
         {
             case tips_selection_proxy t:
@@ -75,18 +74,21 @@ public sealed partial class restaurant
         try_deselect_machine();
     }
 
-    private static void play_tap_sound(selection_proxy p)
+    private static void play_tap_sound(restaurant_sounds_interface? sounds, selection_proxy p)
     {
-        var sounds = sounder2.instance;
         if (sounds == null) return;
-        var clip = p switch
+        switch (p)
         {
-            gift_worker_selection_proxy or gift_table_selection_proxy or gift_machine_worktop_selection_proxy => sounds.m_open_gift,
-            machine_selection_proxy_base => sounds.m_button_2_click,
-            tips_selection_proxy => sounds.m_on_profit,
-            _ => null,
-        };
-        if (clip != null) sounds.play(clip, false, sounder2.group_name.default_group);
+            case gift_worker_selection_proxy or gift_table_selection_proxy or gift_machine_worktop_selection_proxy:
+                sounds.play_gift_opened();
+                break;
+            case machine_selection_proxy_base:
+                sounds.play_machine_tapped();
+                break;
+            case tips_selection_proxy:
+                sounds.play_profit();
+                break;
+        }
     }
 
     // The pile's raw value times the boosts and the tip multiplier goes to the coins, saved at once.
@@ -96,7 +98,7 @@ public sealed partial class restaurant
         data.tutorial_save_data.tips_ever_taken = true;
         var v = t.m_value * logic.get_total_boosts_multiplier() * logic.get_full_tip_revenue_multiplier();
         data.restaurant_save_data.coins.data += v;
-        application.instance.save();
+        data.save();
         m_scene.spawn_coin_particles(helpers.to_world_position(t.m_position, tips_coin_depth), tips_coin_particles);
         t.m_profit_lable_ui_controller?.play_apply_animation_and_delete(v);
         destroy_now(t.m_tips_visual?.game_object);

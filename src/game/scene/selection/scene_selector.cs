@@ -1,14 +1,15 @@
 using System.Numerics;
-using engine;
 using engine.input;
 using engine.rendering;
+using engine.ui;
 
 namespace game.scene.selection;
 
 
 // Turns a short tap on the restaurant floor into one target: the nearest of the restaurant's tap
 // targets by a fixed order of kinds, or an empty target for the touched cell. Only the first touch
-// counts, and a touch that has anything to do with the interface selects nothing.
+// counts, and a touch that has anything to do with the interface selects nothing. The caller hands
+// in the frame's touch; the selector never reads the input itself.
 public sealed class scene_selector
 {
     public const float ray_cast_max_distance = 1000f;
@@ -46,22 +47,24 @@ public sealed class scene_selector
     public math.int2 coord_down => m_coord_down;
     public Vector2 down_pos => m_down_pos;
 
-    // Once per frame, before the areas tick.
-    public void tick()
+    // Once per frame with the frame's first touch, before the areas tick; ui is the interface the
+    // touch may be over, asked only as the touch begins and ends. The floor under the touch is cast
+    // once; the point where it began is cast again under the camera of this frame.
+    public void tick(touch touch, ui_system_interface? ui)
     {
-        if (!runtime.current.input.try_get_first_touch(out var touch)) return;
         if (touch.phase == touch_phase.began)
         {
-            m_is_down = get_hits_plane(out _);
+            m_is_down = get_hits_plane(touch.position, out _);
             m_down_pos = touch.position;
             // Remembered now: a button pressed here may close its window before the finger lifts,
             // and the floor under it must not take the same tap.
-            m_began_over_ui = helpers.is_pointer_over_ui_object(0);
+            m_began_over_ui = is_over(ui, touch.position);
         }
         if (touch.phase != touch_phase.ended) return;
-        if (!is_the_same_position(touch.position, m_down_pos) || !m_is_down || !get_hits_plane(out var hit)) return;
+        var hits = get_hits_plane(touch.position, out var hit);
+        if (!is_the_same_position(hits ? hit.point : Vector3.Zero, m_down_pos) || !m_is_down || !hits) return;
 
-        if (!m_began_over_ui && !helpers.is_pointer_over_ui_object(0)) on_selected.send(find(hit.point));
+        if (!m_began_over_ui && !is_over(ui, touch.position)) on_selected.send(find(hit.point));
 
         m_coord_down = s_no_cell;
         m_is_down = false;
@@ -112,23 +115,20 @@ public sealed class scene_selector
 
     // Whether the floor points under two screen points lie within the tolerance on both axes; a ray
     // that misses the floor counts as the origin.
-    public bool is_the_same_position(Vector2 a, Vector2 b)
+    public bool is_the_same_position(Vector2 a, Vector2 b) =>
+        is_the_same_position(get_hits_plane(a, out var hit_a) ? hit_a.point : Vector3.Zero, b);
+
+    // The same with the first point already on the floor.
+    private bool is_the_same_position(Vector3 ground_a, Vector2 b)
     {
-        var ground_a = get_hits_plane(a, out var hit_a) ? hit_a.point : Vector3.Zero;
         var ground_b = get_hits_plane(b, out var hit_b) ? hit_b.point : Vector3.Zero;
         return MathF.Abs(ground_b.Y - ground_a.Y) <= same_position_tolerance && MathF.Abs(ground_b.X - ground_a.X) <= same_position_tolerance;
     }
 
-    // The floor under the first touch; false without a touch or when the ray misses.
-    public bool get_hits_plane(out raycast_hit hit)
-    {
-        if (runtime.current.input.try_get_first_touch(out var touch)) return get_hits_plane(touch.position, out hit);
-        hit = default;
-        return false;
-    }
-
     public bool get_hits_plane(Vector2 screen_position, out raycast_hit hit) =>
         m_ground_collider.raycast(m_camera.screen_point_to_ray(screen_position), out hit, ray_cast_max_distance);
+
+    private static bool is_over(ui_system_interface? ui, Vector2 screen_position) => ui != null && ui.raycast_count(screen_position) > 0;
 
     // Halves round away from zero here (0.5 gives 1, -1.5 gives -2), unlike the grid's usual
     // rounding to even; an empty tap's cell is named this way.

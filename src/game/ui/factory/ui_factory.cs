@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using engine;
 using engine.ui;
+using game.model.economy;
 using game.model.layout;
+using game.scene.live_restaurant;
 using game.scene.views;
 using game.ui.overlays;
 using game.ui.popups;
@@ -16,7 +18,7 @@ using engine.rendering;
 // Makes every popup, window, head-up-display piece and world-anchored widget of the game scene: each
 // comes from its template and is put under one of seven holders, which decides the canvas it is drawn
 // on and in which order. A window whose template is not registered fails at once, naming the template.
-public sealed class ui_factory : behaviour
+public sealed class ui_factory : behaviour, restaurant_widgets_interface
 {
     private static readonly object s_key = new();
 
@@ -30,6 +32,10 @@ public sealed class ui_factory : behaviour
 
     // The upgrades popups this factory made, for is_upgrades_popup_active.
     private readonly List<scene_object> m_upgrades_popups = new();
+
+    // The economy and the restaurant the machine tooltips are about, handed in at every restaurant build.
+    private logic2? m_logic;
+    private restaurant? m_restaurant;
 
     // The factory of the game scene; it serves every restaurant until the application ends.
     public static ui_factory instance =>
@@ -45,12 +51,20 @@ public sealed class ui_factory : behaviour
 
     public scene_object create_top_ui_controller() => make(asset.top_ui_controller, m_top_ui_adaptive_holder);
 
+    // The tooltips made from now on show this economy's figures and this restaurant's products.
+    public void serve(logic2 logic, restaurant? restaurant)
+    {
+        ArgumentNullException.ThrowIfNull(logic);
+        m_logic = logic;
+        m_restaurant = restaurant;
+    }
+
     // The machine tooltips run their show on the factory, so it ends with the factory.
     public void create_upgrade_machine_popup(camera cam, area_desc area, machine_desc desc) =>
-        start_coroutine(make<machine_tooltip_interface>(asset.machine_upgrade_popup, m_world_space_windows_popups_holder).show(cam, area, desc));
+        show_tooltip(asset.machine_upgrade_popup, cam, area, desc);
 
     public void create_machine_unlock_popup(camera cam, area_desc area, machine_desc desc) =>
-        start_coroutine(make<machine_tooltip_interface>(asset.machine_unlock_popup, m_world_space_windows_popups_holder).show(cam, area, desc));
+        show_tooltip(asset.machine_unlock_popup, cam, area, desc);
 
     public enter_tint_controller create_enter_tint_controller() =>
         make<enter_tint_controller>(asset.enter_tint_controller, m_front_holder);
@@ -168,6 +182,12 @@ public sealed class ui_factory : behaviour
     public worker_boost_lable_controller create_worker_boost_lable_controller() =>
         make<worker_boost_lable_controller>(asset.worker_boost_lable_controller, m_world_space_popups_holder);
 
+    profit_label_interface restaurant_widgets_interface.create_profit_lable_ui(camera camera, double profit_value, Func<Vector3> position_getter, bool is_perfect) =>
+        create_profit_lable_ui(camera, profit_value, position_getter, is_perfect);
+
+    IEnumerator restaurant_widgets_interface.show_worker_boost_lable(camera camera, Vector3 world_pos, bool instant_food, bool perfect_food) =>
+        create_worker_boost_lable_controller().show_and_wait_and_remove(camera, world_pos, instant_food, perfect_food);
+
     public scene_object create_notification_in_scene_ui(camera camera, Vector3 world_pos)
     {
         var badge = make<world_point_widget_interface>(asset.notification_in_scene_ui_controller, m_world_space_popups_holder);
@@ -216,6 +236,12 @@ public sealed class ui_factory : behaviour
     {
         var bar = make<worker_progress_ui_controller>(asset.worker_progress_ui_controller, m_world_space_popups_holder);
         yield return bar.start_progress_and_remove_and_wait(camera, duration, grid_pos, up_shift);
+    }
+
+    private void show_tooltip(string path, camera cam, area_desc area, machine_desc desc)
+    {
+        var logic = m_logic ?? throw new InvalidOperationException("the window factory serves no restaurant yet: a machine tooltip needs its economy");
+        start_coroutine(make<machine_tooltip_interface>(path, m_world_space_windows_popups_holder).show(cam, area, desc, logic, m_restaurant));
     }
 
     private void require(string path)

@@ -3,6 +3,7 @@ using System.Numerics;
 using engine;
 using engine.ui;
 using engine.ui.text;
+using game.scene.live_restaurant;
 using game.ui.sprites;
 
 namespace game.ui.world;
@@ -10,7 +11,7 @@ using engine.rendering;
 
 // The coins a cooked product or a tip pile is worth, floating over it. It follows its product while
 // the product waits and, once paid, rises and fades away.
-public sealed class profit_lable_ui_controller : world_anchored_widget
+public sealed class profit_lable_ui_controller : world_anchored_widget, profit_label_interface
 {
     public static readonly Vector3 pinned_scale = new(0.5f, 0.5f, 1f);
 

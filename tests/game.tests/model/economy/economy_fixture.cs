@@ -14,7 +14,7 @@ namespace game.tests.model.economy;
 public abstract class economy_fixture : testing.runtime_fixture
 {
     protected readonly save_data m_data = new();
-    protected readonly logic2 m_logic = new();
+    protected readonly logic2 m_logic;
     protected readonly abilities_config m_abilities = new();
     protected readonly equipment_config m_equipment = new();
     protected readonly shop_config m_shop = new();
@@ -23,6 +23,7 @@ public abstract class economy_fixture : testing.runtime_fixture
     protected economy_fixture(bool with_ui = false)
     {
         game_boot.install(m_rt, new boot_options { ui = with_ui, shipped_font = false, sound = false, settings = new app_settings(), save = m_data });
+        m_logic = new logic2(m_data);
         m_logic.equipment = m_equipment;
         m_logic.shop = m_shop;
     }

@@ -30,6 +30,7 @@ public abstract class machine_ui_fixture : economy_fixture
         m_root.m_logic = m_logic;
         m_rig = camera_rig.create();
         m_factory = game_ui_root.create();
+        m_factory.serve(m_logic, null);
     }
 
     // Unlock 5, upgrades from 3, production 10; the restaurant decides the maximum level and the tiers.

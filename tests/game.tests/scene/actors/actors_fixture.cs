@@ -8,6 +8,7 @@ using game.scene.views;
 using game.tests.scene.harness;
 using game.ui;
 using game.ui.factory;
+using game.ui.world;
 
 namespace game.tests.scene.actors;
 
@@ -56,7 +57,7 @@ public abstract class actors_fixture : testing.runtime_fixture
     // A label that was paid has let go of its product and shows the paid figure where it was paid.
     protected void assert_paid_at(cooked_product unit, Vector3 world_point)
     {
-        var label = unit.m_profit_lable!;
+        var label = (profit_lable_ui_controller)unit.m_profit_lable!;
         Assert.Null(label.m_position_getter);
         Assert.Equal(sprite_in_text.coin + unit.m_final_profit_value.to_game_string(), label.m_profit_text!.text);
         var screen = h.screen_of(world_point);

@@ -167,6 +167,7 @@ public sealed class customer_routines_tests : actors_fixture
     {
         build(restaurant_index, with_sure_tips(can_cook()));
         var sounds = sounder2.create();
+        h.scene.m_sounds = sounds;
         var c = first_let_in();
         h.until(() => c.m_current_order != null, 600, "ordered");
         var order = c.m_current_order!;

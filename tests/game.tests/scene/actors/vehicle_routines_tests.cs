@@ -87,6 +87,7 @@ public sealed class vehicle_routines_tests : actors_fixture
     {
         build(restaurant_index, with_sure_tips(can_cook()));
         var sounds = sounder2.create();
+        h.scene.m_sounds = sounds;
         var windows = lane_area.m_area_desc.vehicles;
         var receive = end_of(lane[segment_ending(point_type.receive_point)]);
         var counts = new List<int>();

@@ -50,7 +50,7 @@ public sealed class restaurant_harness
 
         this.setup.apply(data, restaurant_index, layout);
 
-        logic = new logic2();
+        logic = new logic2(data);
         logic.initialize(city, layout, content_registry.current.get<abilities_config>(content_paths.abilities),
             city_index, restaurant_index, false, balance_text(rt, config, city_index, restaurant_index));
 
@@ -66,7 +66,7 @@ public sealed class restaurant_harness
         rig = camera_rig.create(scene_root);
         camera_controller = new camera_controller(rig.ground, rig.holder, rig.camera, layout.bound);
 
-        scene = new restaurant_scene(logic, rig.camera, scene_objects_parent, root, root);
+        scene = new restaurant_scene(logic, rig.camera, scene_objects_parent, root, root) { m_widgets = factory };
         configure?.Invoke(scene);
         restaurant = new restaurant(rig.camera, rig.ground, root.m_subscriptions, scene, city, config);
         root.m_subscriptions.start();

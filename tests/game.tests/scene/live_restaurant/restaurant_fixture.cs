@@ -20,7 +20,7 @@ namespace game.tests.scene.live_restaurant;
 public abstract class restaurant_fixture : testing.runtime_fixture
 {
     protected readonly save_data m_data = new();
-    protected readonly logic2 m_logic = new();
+    protected readonly logic2 m_logic;
     protected readonly abilities_config m_abilities = new();
     protected readonly subscriptions m_subscriptions = new();
     protected readonly camera_rig m_rig;
@@ -30,14 +30,16 @@ public abstract class restaurant_fixture : testing.runtime_fixture
     protected readonly city_config m_city = new() { customers = new customer_config(), vehicles = new vehicle_config { visuals = [new vehicle_visual()] } };
     protected restaurant? m_restaurant;
     private readonly host m_host;
+    private readonly ui_factory m_factory;
 
     protected restaurant_fixture()
     {
         game_boot.install(m_rt, new boot_options { shipped_font = false, sound = false, settings = new app_settings(), save = m_data });
+        m_logic = new logic2(m_data);
         m_logic.equipment = new equipment_config();
         m_logic.shop = new shop_config();
         m_rig = camera_rig.create();
-        game_ui_root.create();
+        m_factory = game_ui_root.create();
         m_parent = new scene_object(m_rt, "scene_objects");
         m_host = new scene_object(m_rt, "main").add_behaviour<host>();
     }
@@ -108,7 +110,7 @@ public abstract class restaurant_fixture : testing.runtime_fixture
         var products = new lazy_reference<product_config>[product_count];
         for (var i = 0; i < product_count; i++) products[i] = new lazy_reference<product_config>(new product_config { icon = "product_" + i });
         var config = new restaurant_config { products = products, layout = new lazy_reference<restaurant_layout_config>(m_layout) };
-        var scene = new restaurant_scene(m_logic, m_rig.camera, m_parent, m_host);
+        var scene = new restaurant_scene(m_logic, m_rig.camera, m_parent, m_host) { m_widgets = m_factory };
         m_restaurant = new restaurant(m_rig.camera, m_rig.ground, m_subscriptions, scene, m_city, config);
         return m_restaurant;
     }

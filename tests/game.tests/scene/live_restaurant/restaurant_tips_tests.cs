@@ -99,4 +99,32 @@ public sealed class restaurant_tips_tests : restaurant_fixture
         Assert.Same(second, to_buy.m_machine_desc);
         Assert.False(first_area.m_machine_controllers[0].m_is_selected);
     }
+
+    private sealed class recording_sounds : restaurant_sounds_interface
+    {
+        public readonly List<string> m_played = new();
+        public void play_profit() => m_played.Add("profit");
+        public void play_gift_opened() => m_played.Add("gift");
+        public void play_machine_tapped() => m_played.Add("machine");
+    }
+
+    // The effects go to the sounds the scene was handed, one per tap by the kind tapped; an empty tap is silent.
+    [Fact]
+    public void each_kind_of_tap_plays_its_effect_on_the_sounds_the_scene_was_handed()
+    {
+        var a = add_area();
+        add_machine(a, 0, 1, 1, 1, 5);
+        build(1);
+        var sounds = new recording_sounds();
+        restaurant.scene.m_sounds = sounds;
+        restaurant.add_tips(new restaurant.tips_slot(new math.int2(2, 2), 1, null, null));
+        var worktop = first_area.m_worktops[0];
+
+        restaurant.m_selector.on_selected.send(restaurant.m_selection_proxies.OfType<machine_selection_proxy>().Single());
+        restaurant.m_selector.on_selected.send(new empty_selection_proxy(new math.int2(0, 0)));
+        restaurant.m_selector.on_selected.send(restaurant.m_selection_proxies.OfType<tips_selection_proxy>().Single());
+        restaurant.m_selector.on_selected.send(new gift_machine_worktop_selection_proxy(worktop, worktop.m_position));
+
+        Assert.Equal(["machine", "profit", "gift"], sounds.m_played);
+    }
 }

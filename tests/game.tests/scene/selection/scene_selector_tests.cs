@@ -64,12 +64,13 @@ public sealed class scene_selector_tests : testing.runtime_fixture
 
     private static Vector2 to_2d(Vector3 v) => new(v.X, v.Y);
 
-    // One frame of the scene: the input poll, then the selector's tick.
+    // One frame of the scene: the input poll, then the selector's tick with the frame's first touch,
+    // as the restaurant hands it in.
     private void frame(Vector2 screen, bool down)
     {
         m_pointer.set(screen, down);
         step();
-        m_selector.tick();
+        if (m_rt.input.try_get_first_touch(out var t)) m_selector.tick(t, m_rt.ui);
     }
 
     private void touch(Vector2 floor_from, Vector2 floor_to)
@@ -254,5 +255,27 @@ public sealed class scene_selector_tests : testing.runtime_fixture
         m_ui.m_covering = false;
         tap(Vector2.Zero);
         Assert.Equal(sent + 1, m_sent.Count);
+    }
+
+    // The touch and the interface are what the caller hands in: no pointer is polled, and the
+    // runtime's own interface is not asked.
+    [Theory]
+    [InlineData(false, true, 1)]
+    [InlineData(true, false, 0)]
+    public void a_touch_handed_in_selects_by_the_interface_handed_with_it(bool handed_covering, bool runtime_covering, int sent)
+    {
+        add(kind.owned, 0, 0);
+        m_rt.pointer_source = null;
+        m_ui.m_covering = runtime_covering;
+        var handed = new switchable_ui { m_covering = handed_covering };
+        var at = screen_of(Vector2.Zero);
+
+        m_selector.tick(new touch(0, at, Vector2.Zero, touch_phase.began), handed);
+        Assert.True(m_selector.is_down);
+        m_selector.tick(new touch(0, at, Vector2.Zero, touch_phase.ended), handed);
+
+        Assert.Equal(sent, m_sent.Count);
+        if (sent > 0) Assert.Same(m_targets[0], m_sent[0]);
+        Assert.False(m_rt.input.try_get_first_touch(out _));
     }
 }

@@ -6,7 +6,9 @@ using engine.storage;
 using engine.ui;
 using game.boot;
 using game.model;
+using game.model.economy;
 using game.model.layout;
+using game.scene.live_restaurant;
 using game.scene.cameras;
 using game.scene.views;
 using game.ui.factory;
@@ -205,10 +207,12 @@ public sealed class ui_factory_tests : testing.runtime_fixture
     {
         public int m_frames;
         public machine_desc? m_desc;
+        public logic2? m_logic;
 
-        public IEnumerator show(camera camera, area_desc area, machine_desc desc)
+        public IEnumerator show(camera camera, area_desc area, machine_desc desc, logic2 logic, restaurant? restaurant)
         {
             m_desc = desc;
+            m_logic = logic;
             while (true)
             {
                 m_frames++;
@@ -222,6 +226,7 @@ public sealed class ui_factory_tests : testing.runtime_fixture
     {
         m_rt.templates.register(asset.machine_unlock_popup, p => ui_rects.stretch(p!, "tip").game_object.add_behaviour<tooltip_probe>().game_object);
         var desc = new machine_desc { id = 3 };
+        m_factory.serve(new logic2(application.instance.data), null);
 
         m_factory.create_machine_unlock_popup(m_camera, new area_desc(), desc);
         var tip = holder_of(holder.tooltips).game_object.get_behaviour_in_children<tooltip_probe>()!;
@@ -233,6 +238,26 @@ public sealed class ui_factory_tests : testing.runtime_fixture
         Assert.Same(desc, tip.m_desc);
         Assert.Equal(4, frames);
         Assert.Equal(frames, tip.m_frames);
+    }
+
+    // The tooltips get the economy of the restaurant built last; before any build there is none to give.
+    [Fact]
+    public void a_tooltip_is_shown_with_the_economy_the_factory_serves_and_none_is_made_without_one()
+    {
+        m_rt.templates.register(asset.machine_upgrade_popup, p => ui_rects.stretch(p!, "tip").game_object.add_behaviour<tooltip_probe>().game_object);
+        var tooltips = holder_of(holder.tooltips).game_object;
+
+        var refused = Assert.Throws<InvalidOperationException>(() => m_factory.create_upgrade_machine_popup(m_camera, new area_desc(), new machine_desc()));
+        Assert.Contains("serves no restaurant", refused.Message);
+        Assert.Empty(tooltips.children);
+
+        var first = new logic2(application.instance.data);
+        var second = new logic2(application.instance.data);
+        m_factory.serve(first, null);
+        m_factory.serve(second, null);
+        m_factory.create_upgrade_machine_popup(m_camera, new area_desc(), new machine_desc());
+
+        Assert.Same(second, tooltips.get_behaviour_in_children<tooltip_probe>()!.m_logic);
     }
 
     [Fact]

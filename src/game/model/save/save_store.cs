@@ -1,0 +1,47 @@
+using engine.storage;
+
+namespace game.model.save;
+
+// Where the player's tree is written: one preference of the device holds the whole tree as one
+// JSON text. Tools that play the economy alone switch saving off; the writes are counted for the
+// run's report.
+public sealed class save_store
+{
+    private readonly save_data_json_serializer m_serializer;
+
+    public save_store(preferences_interface preferences, save_data_json_serializer serializer, string key = save_data.preference_key)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        ArgumentNullException.ThrowIfNull(serializer);
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        this.preferences = preferences;
+        m_serializer = serializer;
+        this.key = key;
+    }
+
+    public preferences_interface preferences { get; }
+
+    public string key { get; }
+
+    public bool saving_allowed { get; set; } = true;
+
+    // how many times a tree was written through this store
+    public int saves_count { get; private set; }
+
+    public void write(save_data tree)
+    {
+        ArgumentNullException.ThrowIfNull(tree);
+        if (!saving_allowed) return;
+        preferences.set_string(key, m_serializer.serialize(tree));
+        // Served units save several times a second: the file is written off the frame, newest text first.
+        preferences.save_soon();
+        saves_count++;
+    }
+
+    // Empties the stored text at once, whether saving is allowed or not; the next start then builds a new tree.
+    public void clear()
+    {
+        preferences.set_string(key, "");
+        preferences.save();
+    }
+}
