@@ -14,4 +14,10 @@ public sealed class ability_desc
     public double value_increase;
     public long upgrade_cost;
     public long upgrade_cost_increase;
+
+    // Gems for the step from `level` to the next: the unlock at level 0, then one increase per level above 1.
+    public long get_upgrade_cost(int level) => level <= 0 ? unlock_cost : upgrade_cost + upgrade_cost_increase * (level - 1);
+
+    // The base below level 2, then one increase per level above 1.
+    public double get_value_by_level(int level) => level < 2 ? value : value + value_increase * (level - 1);
 }

@@ -21,5 +21,11 @@ public sealed class equipment_chests_config : data_asset
             }
             if (total <= 0f) throw invalid(field + ".chest_content", "the drops need a chance above 0 in total");
         }
+        // The windows look chests up by kind (the rewards of a finished restaurant show the small one's picture).
+        foreach (var type in Enum.GetValues<chest_type>())
+        {
+            var count = chests.Count(c => c.type == type);
+            if (count != 1) throw invalid(nameof(chests), "needs one entry of each chest type; " + type + " has " + count);
+        }
     }
 }

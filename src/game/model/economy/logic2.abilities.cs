@@ -42,9 +42,12 @@ public sealed partial class logic2
 
     public float get_investor_ad_reward_multiplier() => (float)(ability_value(modifier_type.investor_reward_multiplier) ?? 1.0);
 
-    // the row's value at a level: the base below level 2, then one increase per level above 1
-    public static double value_at_level(ability_desc row, int level) =>
-        level < 2 ? row.value : row.value + row.value_increase * (level - 1);
+    // the row's value at a level; the row holds the formula
+    public static double value_at_level(ability_desc row, int level)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        return row.get_value_by_level(level);
+    }
 
     // The owned ability's value, or null when it is not owned. An owned ability without a row is treated as
     // not owned: a broken row must not take the player's earnings to zero.

@@ -8,6 +8,8 @@ using game.ui.settings;
 using game.ui.world;
 using game.progression.machines;
 using game.progression.restaurant_change;
+using game.progression.renovation;
+using game.progression.abilities;
 
 namespace game.ui.factory;
 
@@ -35,6 +37,10 @@ public static class ui_templates
         add(registry, asset.restaurant_ui_controller, static p => restaurant_ui_layout.build(p).game_object);
         add(registry, asset.top_ui_controller, static p => top_ui_layout.build(p).game_object);
         add(registry, asset.reward_resource_particle_view, static p => reward_resource_particle_view.create(p).game_object);
+        add(registry, asset.renovation_popup, static p => renovation_popup.build(p).game_object);
+        add(registry, asset.migration_popup, static p => migration_popup.build(p).game_object);
+        add(registry, asset.abilities_popup, static p => abilities_layout.build_grid(p).game_object);
+        add(registry, asset.ability_popup, static p => abilities_layout.build_ability(p).game_object);
     }
 
     private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)

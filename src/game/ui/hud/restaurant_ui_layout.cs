@@ -8,6 +8,7 @@ using game.online_services.ads;
 using game.ui.sprites;
 using game.progression.tutorial;
 using game.online_services.shop;
+using game.progression.abilities;
 
 namespace game.ui.hud;
 
@@ -22,6 +23,7 @@ public static class restaurant_ui_layout
     public static readonly Vector2 regular_ad_button_size = new(290f, 184f);
     public static readonly Vector2 lower_ad_button_size = new(276f, 170f);
     public static readonly Vector2 timer_size = new(330f, 88f);
+    public static readonly Vector2 indicator_size = new(190f, 80f);
     public static readonly Vector4 ad_button_colour = game_palette.green;
     // a no-ads period turns the button gold: it grants without an ad
     public static readonly Vector4 no_ads_colour = game_palette.coin;
@@ -107,6 +109,7 @@ public static class restaurant_ui_layout
         var button_rect = hud_parts.anchored(holder, "watch_ad_button", bottom_centre, regular.anchored_position, regular_ad_button_size);
         var (watch, value, duration) = watch_button(button_rect.game_object);
         var (timer_holder, timer, progress) = boost_timer(holder);
+        ability_indicator(holder);
         return new ad_parts(holder, watch, button_rect, regular, lower, value, duration, timer_holder, timer, progress);
     }
 
@@ -136,6 +139,24 @@ public static class restaurant_ui_layout
         });
         var watch = holder.add_behaviour(new watch_ad_no_ads_button { m_watch_button = button, m_no_ads_color = no_ads_colour });
         return (watch, value, duration);
+    }
+
+    // The ability that lengthens the boost, as a pill to the left of the button once the player has it.
+    private static void ability_indicator(scene_object area)
+    {
+        var rect = hud_parts.anchored(area, "self_ability_indicator", Vector2.Zero, new Vector2(-12f, 30f), indicator_size);
+        rect.pivot = Vector2.UnitX;
+        var holder = ui_rects.stretch(rect.game_object, "visible");
+        hud_parts.pill(holder.game_object);
+        var icon_rect = hud_parts.anchored(holder.game_object, "icon", new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(64f, 64f));
+        var icon = icon_rect.game_object.add_behaviour<image>();
+        icon.preserve_aspect = true;
+        icon.raycast_target = false;
+        var value_rect = ui_rects.stretch(holder.game_object, "value");
+        value_rect.stretch(76f, 4f, 10f, 4f);
+        var value = hud_parts.label(value_rect.game_object, 40f, horizontal_alignment.center);
+        holder.game_object.set_active(false);
+        rect.game_object.add_behaviour(new self_ability_indicator { m_icon_image = icon, m_value_text = value, m_visible_holder = holder.game_object });
     }
 
     // A clock and the time left, standing on a bar that empties with it; hidden until a boost runs.

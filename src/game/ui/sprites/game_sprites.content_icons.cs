@@ -18,6 +18,7 @@ public static partial class game_sprites
         add_currency(builder);
         add_glyphs(builder);
         add_menu_icons(builder);
+        add_ability_icons(builder);
         add_content_icons(builder, world);
         return builder.build();
     }

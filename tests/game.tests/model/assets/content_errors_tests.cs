@@ -43,7 +43,15 @@ public sealed class content_errors_tests
         { "no playable city", "data/world", """{ "cities": ["data/cities/a"], "available_cities_count": 0 }""", "data/world", typeof(world_config), "data/world.json", "available_cities_count", "between 1 and the number of cities (1)" },
         { "more playable cities than cities", "data/world", """{ "cities": ["data/cities/a"], "available_cities_count": 2 }""", "data/world", typeof(world_config), "data/world.json", "available_cities_count", "between 1 and the number of cities (1)" },
         { "no vehicle looks", "data/vehicles/a", """{ "visuals": [] }""", "data/vehicles/a", typeof(vehicle_config), "data/vehicles/a.json", "visuals", "at least one vehicle look" },
+        { "no small chest", "data/chests", chests("big"), "data/chests", typeof(equipment_chests_config), "data/chests.json", "chests", "one entry of each chest type; small has 0" },
+        { "two big chests", "data/chests", chests("small", "big", "big"), "data/chests", typeof(equipment_chests_config), "data/chests.json", "chests", "one entry of each chest type; big has 2" },
+        { "no chests", "data/chests", """{ "chests": [] }""", "data/chests", typeof(equipment_chests_config), "data/chests.json", "chests", "small has 0" },
     };
+
+    // A chest list with one valid entry of each kind named.
+    private static string chests(params string[] types) =>
+        "{ \"chests\": [" + string.Join(", ", types.Select(t =>
+            "{ \"type\": \"" + t + "\", \"items_count\": 1, \"chest_content\": [{ \"type\": \"common_equipment_item\", \"probability\": 1 }] }")) + "] }";
 
     [Theory]
     [MemberData(nameof(cases))]
