@@ -60,11 +60,24 @@ public static class app
             platform = new recorded_platform { system_language = locale_language.from_environment(Environment.GetEnvironmentVariable) },
             utc_clock = options.headless ? c => new stepped_clock(headless_start_utc, c) : _ => new system_clock(),
         });
-        var boot = game_boot.install(rt, new boot_options
+        game_boot boot;
+        try
         {
-            pictures = !options.headless,
-            after_save_loaded = options.stage_preset is { } preset ? data => stage_preset.apply(data, preset, options.stage_preset_level) : null,
-        });
+            boot = game_boot.install(rt, new boot_options
+            {
+                pictures = !options.headless,
+                after_save_loaded = options.stage_preset is { } preset
+                    ? data => stage_preset.apply(data, preset, options.stage_preset_level, options.stage_preset_city)
+                    : null,
+            });
+        }
+        catch (usage_error e)
+        {
+            // the preset names a city the content does not have
+            Console.Error.WriteLine($"error: {e.Message}");
+            Console.Error.WriteLine(command_line.usage);
+            return 2;
+        }
         scenes.register_developer_screens(rt);
         var game = boot.m_application;
         var first = scenes.first_scene_for(options);

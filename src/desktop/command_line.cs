@@ -31,6 +31,7 @@ public sealed class command_line
           --kernel-demo      the engine's demo scene in place of the game
           --stage-preset R   start in restaurant R (0 to 6, first city) with everything bought
           --stage-preset R:L the same with every machine at level L and no upgrade bought
+          --stage-preset C/R, C/R:L  the same in city C (from 0, among the playable cities)
           --ui-gallery [N]   a developer screen of widgets and button states (page 1 or 2) or windows (page 3)
           --view-layout R    a developer view of restaurant R's layout (0 to 6, first city) built as the game draws it
           --help             this text
@@ -53,6 +54,8 @@ public sealed class command_line
     public bool kernel_demo { get; private set; }
     // The restaurant to start in fully bought; null for the saved game as it is.
     public int? stage_preset { get; private set; }
+    // The city of the preset; the first when the option names none.
+    public int stage_preset_city { get; private set; }
     // The machines' level of the preset; null for the restaurant's top level.
     public int? stage_preset_level { get; private set; }
     public play_script? play_script { get; private set; }
@@ -114,6 +117,12 @@ public sealed class command_line
                 case "--stage-preset":
                 {
                     var text = value(args, ref i, a);
+                    var slash = text.IndexOf('/', StringComparison.Ordinal);
+                    if (slash >= 0)
+                    {
+                        c.stage_preset_city = city_index(text[..slash], a);
+                        text = text[(slash + 1)..];
+                    }
                     var colon = text.IndexOf(':', StringComparison.Ordinal);
                     c.stage_preset = restaurant_index(colon < 0 ? text : text[..colon], a);
                     if (colon >= 0) c.stage_preset_level = machine_level(text[(colon + 1)..], a);
@@ -162,6 +171,14 @@ public sealed class command_line
     {
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v > 6)
             throw new usage_error($"{option} needs a restaurant number from 0 to 6, not '{text}'");
+        return v;
+    }
+
+    // Checked against the world's playable cities once the content is loaded.
+    private static int city_index(string text, string option)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v > 99)
+            throw new usage_error($"{option} C/R needs a city number from 0, not '{text}'");
         return v;
     }
 

@@ -10,6 +10,7 @@ namespace desktop;
 //   tap_gift                    tap the first wrapped gift (a worktop or a cashier)
 //   until_step STEP [S]         wait until the tutorial is at STEP (a number)
 //   set_coins N                 developer cheat: the coin balance becomes N
+//   set_gems N                  developer cheat: the gem balance becomes N
 //   quit                        save and leave
 // '#' starts a comment.
 public sealed class play_script
@@ -23,6 +24,7 @@ public sealed class play_script
         tap_gift,
         until_step,
         set_coins,
+        set_gems,
         quit,
     }
 
@@ -83,11 +85,11 @@ public sealed class play_script
             case "until_step":
                 need(line, w, 2, 3);
                 return new step(line, verb.until_step, "", w.Length > 2 ? seconds(line, w[2]) : default_timeout, whole(line, w[1]), 0);
-            case "set_coins":
+            case "set_coins" or "set_gems":
                 need(line, w, 2, 2);
-                if (!double.TryParse(w[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var coins) || !(coins >= 0) || double.IsInfinity(coins))
-                    throw new usage_error($"play script line {line}: set_coins needs an amount of 0 or more, not '{w[1]}'");
-                return new step(line, verb.set_coins, "", coins, 0, 0);
+                if (!double.TryParse(w[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var amount) || !(amount >= 0) || double.IsInfinity(amount))
+                    throw new usage_error($"play script line {line}: {w[0]} needs an amount of 0 or more, not '{w[1]}'");
+                return new step(line, w[0] == "set_coins" ? verb.set_coins : verb.set_gems, "", amount, 0, 0);
             case "quit":
                 need(line, w, 1, 1);
                 return new step(line, verb.quit, "", 0, 0, 0);

@@ -111,6 +111,10 @@ public sealed class play_script_driver : behaviour
                     runtime.log.write(log_level.info, $"play script: coins set to {s.number}");
                     application.instance.data.restaurant_save_data.coins.data = s.number;
                     break;
+                case play_script.verb.set_gems:
+                    runtime.log.write(log_level.info, $"play script: gems set to {s.number}");
+                    application.instance.data.currency_save_data.gems.data = s.number;
+                    break;
                 case play_script.verb.quit:
                     finished = true;
                     runtime.platform.quit();

@@ -5,22 +5,31 @@ using game.model.economy;
 
 namespace desktop;
 
-// A developer start: restaurant r of the first city with every machine at its top level and
-// every restaurant upgrade bought, so the busiest scene can be looked at and measured at once; or
-// with every machine at a chosen level, to try one stretch of the road.
+// A developer start: restaurant r of a city (the first unless named) with every machine at its top
+// level and every restaurant upgrade bought, so the busiest scene can be looked at and measured at
+// once; or with every machine at a chosen level, to try one stretch of the road.
 public static class stage_preset
 {
-    public static void apply(save_data data, int restaurant_index, int? level = null)
+    // A city the world cannot play is a mistake on the command line, found once the content is there.
+    public static void check_city(int city_index)
+    {
+        var world = content_registry.current.get<world_config>(content_paths.world);
+        if (city_index >= world.available_cities_count)
+            throw new usage_error($"--stage-preset C/R needs a city from 0 to {world.available_cities_count - 1}, not {city_index}");
+    }
+
+    public static void apply(save_data data, int restaurant_index, int? level = null, int city_index = 0)
     {
         ArgumentNullException.ThrowIfNull(data);
+        check_city(city_index);
         var world = content_registry.current.get<world_config>(content_paths.world);
-        var layout = world.cities[0].restaurants[restaurant_index].value.layout.value;
+        var layout = world.cities[city_index].restaurants[restaurant_index].value.layout.value;
         var rates = new balance();
-        rates.initialize(logic2.stage_of(0, restaurant_index), false);
+        rates.initialize(logic2.stage_of(city_index, restaurant_index), false);
         var top = Math.Min(level ?? int.MaxValue, rates.get_max_level(restaurant_index));
 
         var rsd = data.restaurant_save_data;
-        rsd.city_index = 0;
+        rsd.city_index = city_index;
         rsd.restaurant_index = restaurant_index;
         rsd.areas.Clear();
         foreach (var area in layout.areas)

@@ -50,6 +50,8 @@ public sealed class layering_tests
         ("ui/factory/ui_templates.cs", "game.progression.renovation", "the window factory registers every template"),
         ("ui/factory/ui_templates.cs", "game.progression.abilities", "the window factory registers every template"),
         ("ui/hud/restaurant_ui_layout.cs", "game.progression.abilities", "the ad boost shows the value of the ability that lengthens it"),
+        ("progression/abilities/ability_reports.cs", "game.online_services", "unlocking and levelling an ability send analytics events"),
+        ("progression/abilities/ability_reports.cs", "game.online_services.shop", "too few gems open the gem shop at its gems"),
         ("ui/hud/head_up_display.cs", "game.progression.tutorial", "the head-up display carries the tutorial's hints"),
         ("ui/hud/restaurant_ui_layout.cs", "game.progression", "the main bar's buttons follow the tutorial"),
         ("ui/hud/restaurant_ui_layout.cs", "game.progression.tutorial", "the main bar carries the tutorial's hints"),
