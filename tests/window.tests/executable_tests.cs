@@ -40,12 +40,16 @@ public sealed class executable_tests : IDisposable
         { new[] { "--kernel-demo", "--autoplay" }, "--autoplay" },
         { new[] { "--stage-preset", "2:0" }, "machine level" },
         { new[] { "--play-script", "/nonexistent/road.txt" }, "cannot read" },
+        { new[] { "--stage-preset", "2/0" }, "needs a city from 0 to 1, not 2" },
+        { new[] { "--stage-preset", "1/7" }, "restaurant number from 0 to 6, not '7'" },
+        { new[] { "--stage-preset", "x/3" }, "city number" },
     };
 
     [Theory]
     [InlineData("tap_machine 0\n", "line 1: 'tap_machine' takes 2 value(s)", 2)]
     [InlineData("# a comment\n\njump 3\n", "line 3: unknown step 'jump'", 2)]
     [InlineData("wait 0.1\nuntil_step 5 1\n", "play script line 2: the tutorial stayed at step", 1)]
+    [InlineData("set_coins 5\nset_gems -1\n", "play script line 2: set_gems needs an amount of 0 or more, not '-1'", 2)]
     public void a_script_that_cannot_be_read_or_played_names_its_line(string script, string message, int exit_code)
     {
         var path = Path.Combine(m_game.data_dir, "road.txt");

@@ -168,9 +168,7 @@ public sealed class restaurant_ui_controller_tests : hud_fixture
 
     [Theory]
     [InlineData("upgrades", asset.upgrades_popup)]
-    [InlineData("abilities", asset.abilities_popup)]
     [InlineData("character", asset.character_equipment_ui_controller)]
-    [InlineData("renovate_migrate", asset.renovation_popup)]
     [InlineData("shop", asset.shop_window)]
     public void a_button_whose_window_is_not_built_yet_does_nothing_but_say_so_once(string button, string path)
     {
