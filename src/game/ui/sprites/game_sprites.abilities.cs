@@ -14,7 +14,7 @@ public static partial class game_sprites
         b.add("icons/abilities/tips_revenue", icon_size, icon_size, tips_revenue_picture);
         b.add("icons/abilities/customer_speed", icon_size, icon_size, customer_speed_picture);
         b.add("icons/abilities/investor_reward", icon_size, icon_size, investor_reward_picture);
-        b.add("coming_soon", 256, 256, coming_soon_picture);
+        b.add("coming_soon", 128, 128, coming_soon_picture);
     }
 
     // A small coin with its rim, for the pictures that earn.

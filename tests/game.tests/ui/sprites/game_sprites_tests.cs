@@ -23,6 +23,8 @@ public sealed class game_sprites_tests
         "lock", "close", "check", "plus", "minus", "arrow_up", "arrow_right", "settings", "music", "sound", "sound_off", "music_off",
         "map", "shop", "upgrades", "abilities", "character", "renovation", "boost", "hand", "gift", "badge", "switch_knob",
         "tooltip_arrow", "mail", "cloud", "info", "chef_hat",
+        "icons/abilities/offline_revenue", "icons/abilities/tips_revenue", "icons/abilities/customer_speed", "icons/abilities/investor_reward",
+        "coming_soon",
     ];
 
     public static TheoryData<string, bool> every_sprite
