@@ -86,7 +86,8 @@ public static class abilities_layout
         level.wrap = false;
         var (_, fill) = bar(unlocked, "progress", 24f, 22f, cell_size.X - 68f, 26f);
 
-        var arrow = hand(cell, new Vector2(40f, -cell_size.Y * 0.5f + 10f), from_above: false);
+        // From above: the row below is drawn over anything that reaches down into it.
+        var arrow = hand(cell, new Vector2(24f, cell_size.Y * 0.5f - 40f), from_above: true);
         var button = cell.add_behaviour(new game_button
         {
             m_normal_state_sprite = "panel",
@@ -127,7 +128,8 @@ public static class abilities_layout
         popup_builder.text(bottom, "", 38f, game_palette.text with { W = 0.7f });
         bottom.add_behaviour(new localized_text_helper { m_localization_id = next_level_key });
         var value_holder = ui_rects.at(content, "upgrade_value", 0f, 300f, w, 90f).game_object;
-        var value = popup_builder.text(value_holder, "", 60f, game_palette.text);
+        // The maximum look hides the text's parent, so the text stands in a holder of its own.
+        var value = popup_builder.text(ui_rects.stretch(value_holder, "value").game_object, "", 60f, game_palette.text);
         value.bold = true;
 
         var area = ui_rects.at(content, "upgrade_area", 0f, 40f, w, 220f).game_object;
@@ -237,6 +239,7 @@ public static class abilities_layout
         look.sprite_name = "hand";
         look.preserve_aspect = true;
         look.raycast_target = false;
+        if (from_above) hand_rect.game_object.local_rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         holder.game_object.add_behaviour(new tutorial_hand { m_hand = hand_rect, m_rest = offset, m_towards = from_above ? -Vector2.UnitY : Vector2.UnitY });
         holder.game_object.set_active(false);
         return holder.game_object;

@@ -212,6 +212,9 @@ public sealed class abilities_popup_tests : hud_fixture
         Assert.False(popup.m_upgrade_button.game_object.parent!.active_self);
         Assert.False(popup.m_upgrade_value_text.game_object.parent!.active_self);
         Assert.False(popup.m_bottom_lable_holder!.active_self);
+        // the rest of the window still shows what the ability does
+        Assert.All([popup.m_level_text.game_object, popup.m_desc_text!.game_object, popup.m_icon!.game_object, popup.m_name_text!.game_object],
+            o => Assert.True(o.active_in_hierarchy, o.name + " is hidden in the MAX look"));
         Assert.Equal("MAX", grid.items[0].m_level!.text);
         Assert.Contains("50%", popup.m_desc_text!.text, StringComparison.Ordinal);
     }
