@@ -47,6 +47,8 @@ public sealed class layering_tests
         ("ui/factory/ui_factory.cs", "game.progression.restaurant_change", "the window factory makes every window, the restaurant change's too"),
         ("ui/factory/ui_templates.cs", "game.progression.machines", "the window factory registers every template"),
         ("ui/factory/ui_templates.cs", "game.progression.restaurant_change", "the window factory registers every template"),
+        ("ui/factory/ui_templates.cs", "game.progression.upgrades", "the window factory registers every template"),
+        ("ui/factory/ui_templates.cs", "game.progression.map", "the window factory registers every template"),
         ("ui/hud/head_up_display.cs", "game.progression.tutorial", "the head-up display carries the tutorial's hints"),
         ("ui/hud/restaurant_ui_layout.cs", "game.progression", "the main bar's buttons follow the tutorial"),
         ("ui/hud/restaurant_ui_layout.cs", "game.progression.tutorial", "the main bar carries the tutorial's hints"),
@@ -59,6 +61,7 @@ public sealed class layering_tests
         ("ui/hud/hud_windows.cs", "game.online_services.shop", "the head-up display opens the shop"),
         ("ui/hud/top_ui_controller.cs", "game.online_services.shop", "the gem counter's plus opens the shop"),
         ("ui/hud/top_ui_layout.cs", "game.online_services.shop", "the gem counter's plus opens the shop"),
+        ("ui/hud/top_ui_layout.cs", "game.progression.map", "the top bar carries the city map's button"),
     ];
 
     private static readonly Regex s_using = new(@"^\s*(?:global\s+)?using\s+(?:static\s+)?(?:\w+\s*=\s*)?([\w.]+)\s*;", RegexOptions.Multiline);

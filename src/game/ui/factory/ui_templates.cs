@@ -8,6 +8,8 @@ using game.ui.settings;
 using game.ui.world;
 using game.progression.machines;
 using game.progression.restaurant_change;
+using game.progression.upgrades;
+using game.progression.map;
 
 namespace game.ui.factory;
 
@@ -35,6 +37,8 @@ public static class ui_templates
         add(registry, asset.restaurant_ui_controller, static p => restaurant_ui_layout.build(p).game_object);
         add(registry, asset.top_ui_controller, static p => top_ui_layout.build(p).game_object);
         add(registry, asset.reward_resource_particle_view, static p => reward_resource_particle_view.create(p).game_object);
+        add(registry, asset.upgrades_popup, static p => upgrades_popup_template.create(p).game_object);
+        add(registry, asset.map_window, static p => map_window_template.create(p).game_object);
     }
 
     private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)

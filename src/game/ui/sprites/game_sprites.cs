@@ -13,6 +13,7 @@ public static partial class game_sprites
         add_currency(builder);
         add_glyphs(builder);
         add_menu_icons(builder);
+        add_upgrade_icons(builder);
         return builder.build();
     }
 

@@ -23,7 +23,12 @@ public sealed class game_sprites_tests
         "lock", "close", "check", "plus", "minus", "arrow_up", "arrow_right", "settings", "music", "sound", "sound_off", "music_off",
         "map", "shop", "upgrades", "abilities", "character", "renovation", "boost", "hand", "gift", "badge", "switch_knob",
         "tooltip_arrow", "mail", "cloud", "info", "chef_hat",
+        "upgrade_car", "upgrade_customer", "upgrade_table", "upgrade_cashier", "upgrade_chef", "upgrade_worker_speed", "upgrade_all_menu",
+        "badge_speed", "badge_profit", "reached_mark",
     ];
+
+    // Whole pictures, larger than any icon.
+    private static readonly string[] s_pictures = ["city_map"];
 
     public static TheoryData<string, bool> every_sprite
     {
@@ -32,6 +37,7 @@ public sealed class game_sprites_tests
             var data = new TheoryData<string, bool>();
             foreach (var name in s_sliced) data.Add(name, true);
             foreach (var name in s_icons) data.Add(name, false);
+            foreach (var name in s_pictures) data.Add(name, false);
             return data;
         }
     }
@@ -51,7 +57,7 @@ public sealed class game_sprites_tests
             Assert.True(s.border.X < s.width / 2f && s.border.Z < s.width / 2f, name + " is too narrow for its borders " + s.border);
             Assert.True(s.border.Y < s.height / 2f && s.border.W < s.height / 2f, name + " is too short for its borders " + s.border);
         }
-        else
+        else if (!s_pictures.Contains(name))
         {
             Assert.InRange(Math.Max(s.width, s.height), 28, 128);
         }
@@ -60,7 +66,7 @@ public sealed class game_sprites_tests
     [Fact]
     public void the_atlas_holds_exactly_the_named_sprites()
     {
-        Assert.Equal(s_sliced.Concat(s_icons).Order(StringComparer.Ordinal), s_atlas.Value.names.Order(StringComparer.Ordinal));
+        Assert.Equal(s_sliced.Concat(s_icons).Concat(s_pictures).Order(StringComparer.Ordinal), s_atlas.Value.names.Order(StringComparer.Ordinal));
     }
 
     [Theory]
