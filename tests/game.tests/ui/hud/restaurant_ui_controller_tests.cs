@@ -167,7 +167,6 @@ public sealed class restaurant_ui_controller_tests : hud_fixture
     }
 
     [Theory]
-    [InlineData("upgrades", asset.upgrades_popup)]
     [InlineData("abilities", asset.abilities_popup)]
     [InlineData("character", asset.character_equipment_ui_controller)]
     [InlineData("renovate_migrate", asset.renovation_popup)]
@@ -177,7 +176,6 @@ public sealed class restaurant_ui_controller_tests : hud_fixture
         var m = start_in(3);
         var pressed = button switch
         {
-            "upgrades" => bar.m_upgrades_button,
             "abilities" => bar.m_abilities_button,
             "character" => bar.m_character_button,
             "renovate_migrate" => bar.m_renovate_migrate_button,
