@@ -22,7 +22,7 @@ public static class upgrades_popup_template
     public const float row_spacing = 16f;
     public const float icon_size = 150f;
     public const float badge_size = 64f;
-    public static readonly Vector2 price_size = new(280f, 128f);
+    public static readonly Vector2 price_size = new(250f, 128f);
     public const float price_font_size = 50f;
 
     public static upgrades_popup create(scene_object? parent)
@@ -47,8 +47,12 @@ public static class upgrades_popup_template
         mark_image.preserve_aspect = true;
         mark_image.raycast_target = false;
         var message_rect = ui_rects.stretch(all.game_object, "message");
-        message_rect.stretch(0f, 0f, 0f, 210f);
-        var message = popup_builder.text(message_rect.game_object, "", popup_builder.body_font_size, game_palette.text);
+        message_rect.anchor_min = new Vector2(0f, 1f);
+        message_rect.pivot = new Vector2(0.5f, 1f);
+        message_rect.size_delta = new Vector2(0f, 140f);
+        message_rect.anchored_position = new Vector2(0f, -200f);
+        var message = popup_builder.text(message_rect.game_object, "", popup_builder.title_font_size * 0.8f, game_palette.text);
+        message.bold = true;
         message.game_object.add_behaviour(new localized_text_helper { m_localization_id = all_bought_key });
         all.game_object.set_active(false);
 
@@ -90,14 +94,14 @@ public static class upgrades_popup_template
         badge_rect.game_object.set_active(false);
 
         var left = 20f + icon_size + 24f;
-        var right = price_size.X + 40f;
+        var right = price_size.X + 36f;
         var title_rect = ui_rects.stretch(row, "title");
         title_rect.stretch(left, row_height * 0.5f, right, 10f);
         var title = popup_builder.text(title_rect.game_object, "", 34f, game_palette.text);
         title_rect.game_object.set_active(false);
         var desc_rect = ui_rects.stretch(row, "desc");
         desc_rect.stretch(left, 12f, right, 12f);
-        var desc = popup_builder.text(desc_rect.game_object, "", popup_builder.body_font_size, game_palette.text);
+        var desc = popup_builder.text(desc_rect.game_object, "", 42f, game_palette.text);
         desc.horizontal_alignment = horizontal_alignment.left;
         desc.bold = true;
 

@@ -29,6 +29,7 @@ public static partial class game_sprites
         b.add("badge_profit", 64, 64, profit_badge_picture);
         b.add("reached_mark", 64, 64, reached_mark_picture);
         b.add("city_map", city_map_width, city_map_height, city_map_picture);
+        b.add("city_map_button", icon_size, icon_size, city_map_button_picture);
     }
 
     private static void car_picture(sprite_canvas c)
@@ -235,6 +236,41 @@ public static partial class game_sprites
             c.fill(pad, rgba.with_alpha(ink, 0.14f));
         }
         c.stroke(ground, g.s(1.2f), rgba.with_alpha(rgba.darker(shirt_green, 0.4f), 0.5f));
+    }
+
+    // The map button's picture: a folded street map with houses along a winding road. The move to the
+    // next city has the map with the pin; this one stays on the streets of this city.
+    private static void city_map_button_picture(sprite_canvas c)
+    {
+        var g = new art_grid(c);
+        var leaves = new[]
+        {
+            new polygon_shape(g.p(8, 22), g.p(36, 12), g.p(36, 80), g.p(8, 90)),
+            new polygon_shape(g.p(36, 12), g.p(64, 22), g.p(64, 90), g.p(36, 80)),
+            new polygon_shape(g.p(64, 22), g.p(92, 12), g.p(92, 80), g.p(64, 90)),
+        };
+        var map = shape.union_of(leaves).grow(g.s(1.5f));
+        art.silhouette(c, map, g, rgba.darker(shirt_teal, 0.6f), 3f);
+        var paper = rgba.hex("#F3EBD6");
+        for (var i = 0; i < leaves.Length; i++)
+        {
+            var tone = i == 1 ? rgba.darker(paper, 0.08f) : paper;
+            c.fill(leaves[i].grow(g.s(1.5f)), art.shaded(leaves[i], tone, 0.2f, 0.05f));
+        }
+        c.push_clip(map);
+        c.fill(new circle_shape(g.p(80, 70), g.s(12)), rgba.lighter(shirt_green, 0.2f));
+        var road = new line_shape(g.s(6), g.p(6, 74), g.p(30, 62), g.p(50, 70), g.p(70, 44), g.p(94, 36));
+        c.fill(road.grow(g.s(1.5f)), rgba.hex("#B9A98E"));
+        c.fill(road, white);
+        c.pop_clip();
+        foreach (var (x, y, tone) in new[] { (22f, 40f, shirt_coral), (50f, 46f, shirt_blue), (76f, 24f, shirt_yellow) })
+        {
+            var house = new box_shape(g.p(x - 8, y), g.p(x + 8, y + 12), g.s(1.5f));
+            var roof = new polygon_shape(g.p(x - 11, y + 1), g.p(x, y - 10), g.p(x + 11, y + 1));
+            c.fill(house.union(roof).grow(g.s(2)), rgba.darker(tone, 0.5f));
+            c.fill(house, art.shaded(house, white, 0f, 0.1f));
+            c.fill(roof, art.shaded(roof, tone, 0.25f, 0.1f));
+        }
     }
 
     private static Vector2[] city_road_points(art_grid g)

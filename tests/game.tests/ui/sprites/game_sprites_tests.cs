@@ -24,7 +24,7 @@ public sealed class game_sprites_tests
         "map", "shop", "upgrades", "abilities", "character", "renovation", "boost", "hand", "gift", "badge", "switch_knob",
         "tooltip_arrow", "mail", "cloud", "info", "chef_hat",
         "upgrade_car", "upgrade_customer", "upgrade_table", "upgrade_cashier", "upgrade_chef", "upgrade_worker_speed", "upgrade_all_menu",
-        "badge_speed", "badge_profit", "reached_mark",
+        "badge_speed", "badge_profit", "reached_mark", "city_map_button",
     ];
 
     // Whole pictures, larger than any icon.
