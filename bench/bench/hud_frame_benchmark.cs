@@ -21,7 +21,7 @@ namespace bench;
 // with its timer, a badge over each machine, the upgrade tooltip open on the first machine and the
 // tutorial's hints asking every frame. The actors stand still, so what is measured is the interface:
 // the refresh of every piece and the layout of the whole tree. A steady frame allocates nothing.
-// The other cases open a window over the same display instead of the tooltip.
+// The upgrades case stands in restaurant index 6 instead and opens its list of 81 rows in place of the tooltip.
 [MemoryDiagnoser]
 public class hud_frame_benchmark
 {
