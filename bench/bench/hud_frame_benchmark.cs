@@ -12,6 +12,7 @@ using game.scene;
 using game.model.economy;
 using game.scene.live_restaurant;
 using game.ui;
+using game.ui.hud;
 
 namespace bench;
 
@@ -20,13 +21,27 @@ namespace bench;
 // with its timer, a badge over each machine, the upgrade tooltip open on the first machine and the
 // tutorial's hints asking every frame. The actors stand still, so what is measured is the interface:
 // the refresh of every piece and the layout of the whole tree. A steady frame allocates nothing.
+// The upgrades case stands in restaurant index 6 instead and opens its list of 81 rows in place of the tooltip.
 [MemoryDiagnoser]
 public class hud_frame_benchmark
 {
     public const int restaurant_index = 3;
+    // the restaurant with the longest upgrades table: 81 rows
+    public const int upgrades_restaurant_index = 6;
     public const float frame_seconds = 1f / 60f;
 
+    public enum open_window
+    {
+        machine_tooltip,
+        upgrades_list,
+    }
+
+    [Params(open_window.machine_tooltip, open_window.upgrades_list)]
+    public open_window window { get; set; }
+
     private runtime? m_rt;
+
+    private int restaurant => window == open_window.upgrades_list ? upgrades_restaurant_index : restaurant_index;
 
     [GlobalSetup]
     public void setup()
@@ -45,7 +60,7 @@ public class hud_frame_benchmark
         {
             shipped_font = false,
             settings = new app_settings(),
-            after_save_loaded = fill_tree,
+            after_save_loaded = data => fill_tree(data, restaurant),
             actor_routines = idle_actor_routines.instance,
         });
         boot.m_application.saving_allowed = false;
@@ -54,29 +69,41 @@ public class hud_frame_benchmark
         for (var i = 0; i < 120; i++) frame();
 
         var root = main.instance;
-        var area = root.current_restaurant_config.layout.value.areas[0];
-        root.m_logic.on_machine_selected.send(new logic2.machine_selection { m_area_desc = area, m_machine_desc = area.machines[0] });
-        // Settle: the tooltip pops in, every text is laid out once and the buffers grow.
+        if (window == open_window.upgrades_list)
+        {
+            // every row stays unbought, as the press of the main bar's button opens them
+            var bar = root.m_restaurant_ui!.get_behaviour<restaurant_ui_controller>()!;
+            bar.m_upgrades_button!.m_click_event.invoke(ui_button.click_type.normal);
+        }
+        else
+        {
+            var area = root.current_restaurant_config.layout.value.areas[0];
+            root.m_logic.on_machine_selected.send(new logic2.machine_selection { m_area_desc = area, m_machine_desc = area.machines[0] });
+        }
+        // Settle: the window pops in, every text is laid out once and the buffers grow.
         for (var i = 0; i < 120; i++) frame();
     }
 
     [Benchmark]
     public void one_frame_of_the_interface_over_a_still_restaurant() => frame();
 
-    // Outside BenchmarkDotNet: mean cost and allocated bytes per frame over many frames.
+    // Outside BenchmarkDotNet: mean cost and allocated bytes per frame over many frames, for every case.
     public static int run_probe(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 3000;
-        var b = new hud_frame_benchmark();
-        b.setup();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++) b.frame();
-        watch.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine(System.FormattableString.Invariant(
-            $"hud frame: {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:0.0} us/frame, {(double)allocated / frames:0.##} bytes/frame over {frames} frames"));
-        b.cleanup();
+        foreach (var window in Enum.GetValues<open_window>())
+        {
+            var b = new hud_frame_benchmark { window = window };
+            b.setup();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++) b.frame();
+            watch.Stop();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine(System.FormattableString.Invariant(
+                $"hud frame ({window}): {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:0.0} us/frame, {(double)allocated / frames:0.##} bytes/frame over {frames} frames"));
+            b.cleanup();
+        }
         return 0;
     }
 
@@ -92,12 +119,12 @@ public class hud_frame_benchmark
     }
 
     // Every machine bought at level 30 with coins enough for anything, the ad boost running for an hour.
-    private static void fill_tree(save_data data)
+    private static void fill_tree(save_data data, int restaurant)
     {
         var world = content_registry.current.get<world_config>(content_paths.world);
-        var layout = world.cities[0].restaurants[restaurant_index].value.layout.value;
+        var layout = world.cities[0].restaurants[restaurant].value.layout.value;
         var r = data.restaurant_save_data;
-        r.restaurant_index = restaurant_index;
+        r.restaurant_index = restaurant;
         r.coins.data = 1e12;
         foreach (var a in layout.areas)
         {

@@ -52,6 +52,8 @@ public sealed class layering_tests
         ("ui/hud/restaurant_ui_layout.cs", "game.progression.abilities", "the ad boost shows the value of the ability that lengthens it"),
         ("progression/abilities/ability_reports.cs", "game.online_services", "unlocking and levelling an ability send analytics events"),
         ("progression/abilities/ability_reports.cs", "game.online_services.shop", "too few gems open the gem shop at its gems"),
+        ("ui/factory/ui_templates.cs", "game.progression.upgrades", "the window factory registers every template"),
+        ("ui/factory/ui_templates.cs", "game.progression.map", "the window factory registers every template"),
         ("ui/hud/head_up_display.cs", "game.progression.tutorial", "the head-up display carries the tutorial's hints"),
         ("ui/hud/restaurant_ui_layout.cs", "game.progression", "the main bar's buttons follow the tutorial"),
         ("ui/hud/restaurant_ui_layout.cs", "game.progression.tutorial", "the main bar carries the tutorial's hints"),
@@ -64,6 +66,7 @@ public sealed class layering_tests
         ("ui/hud/hud_windows.cs", "game.online_services.shop", "the head-up display opens the shop"),
         ("ui/hud/top_ui_controller.cs", "game.online_services.shop", "the gem counter's plus opens the shop"),
         ("ui/hud/top_ui_layout.cs", "game.online_services.shop", "the gem counter's plus opens the shop"),
+        ("ui/hud/top_ui_layout.cs", "game.progression.map", "the top bar carries the city map's button"),
     ];
 
     private static readonly Regex s_using = new(@"^\s*(?:global\s+)?using\s+(?:static\s+)?(?:\w+\s*=\s*)?([\w.]+)\s*;", RegexOptions.Multiline);

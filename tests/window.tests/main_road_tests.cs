@@ -92,6 +92,32 @@ public sealed class main_road_tests : IDisposable
         Assert.Equal(1, gems(save));
     }
 
+    [window_fact]
+    public void upgrades_bought_in_the_list_arrive_as_gifts_and_the_map_shows_the_city()
+    {
+        var (shot, save) = play("upgrades_map", """
+            set_coins 1000000
+            tap_ui upgrades
+            tap_ui buy_button
+            tap_ui buy_button
+            tap_ui buy_button
+            tap_ui buy_button
+            tap_ui close_button
+            tap_gift
+            tap_ui map
+            until_ui map_window
+            wait 0.3
+            quit
+            """, "--stage-preset", "1:5");
+
+        var bought = save.GetProperty("restaurant_save_data").GetProperty("upgrades").EnumerateArray().Select(e => e.GetInt32()).ToList();
+        Assert.Equal([0, 1, 2, 3], bought);
+
+        // the map's meadow fills most of the window
+        var image = png_decoder.decode(File.ReadAllBytes(shot));
+        Assert.True(count(image, 0xD0, 0xE6, 0xB8, 14) > 30000, "no city map on screen");
+    }
+
     // Pixels near a colour.
     private static int count(texture_2d image, int r, int g, int b, int tolerance)
     {

@@ -24,6 +24,12 @@ public sealed class price_button : behaviour
     public bool m_is_max;
     public bool m_always_interactable;
 
+    // What the price text was last built from.
+    private double m_shown_price = double.NaN;
+    private price_resource_type m_shown_type;
+    private string? m_shown_free;
+    private string? m_shown_text;
+
     // The subscription lives in the caller's set: it ends when the owning popup cancels that set.
     public void initialize(subscriptions set, price_resource_type type, double value, bool always_interactable)
     {
@@ -55,9 +61,19 @@ public sealed class price_button : behaviour
         if (m_is_max) return;
         if (m_price_text != null)
         {
-            m_price_text.text = m_price_value <= free_below
-                ? localization.localize("FREE")
-                : (m_type == price_resource_type.coins ? sprite_in_text.coin : sprite_in_text.gem) + m_price_value.to_game_string();
+            // Rebuilt only when the price, the currency or the language changed: the balance moves
+            // every frame a unit is served, and a list of rows must not allocate for it.
+            var free = m_price_value <= free_below ? localization.localize("FREE") : null;
+            if (m_price_value != m_shown_price || m_type != m_shown_type || !ReferenceEquals(free, m_shown_free)
+                || !ReferenceEquals(m_price_text.text, m_shown_text))
+            {
+                m_price_text.text = free
+                    ?? (m_type == price_resource_type.coins ? sprite_in_text.coin : sprite_in_text.gem) + m_price_value.to_game_string();
+                m_shown_price = m_price_value;
+                m_shown_type = m_type;
+                m_shown_free = free;
+                m_shown_text = m_price_text.text;
+            }
         }
         if (!m_always_interactable && m_buy_button != null)
         {

@@ -91,4 +91,33 @@ public sealed class price_button_tests : testing.runtime_fixture
         other.initialize(m_set, price_button.price_resource_type.coins, 5, true);
         Assert.False(m_buy.interactable);
     }
+
+    // A list of rows follows the coins, which move every frame a unit is served.
+    [Fact]
+    public void the_text_is_built_again_only_when_the_price_the_currency_or_the_language_changes()
+    {
+        set_coins(1);
+        m_price.initialize(m_set, price_button.price_resource_type.coins, 1500, false);
+        var first = m_label.text;
+
+        set_coins(2000);
+        set_coins(3000);
+        var after_coins = m_label.text;
+        m_price.set_price(2500);
+        var after_price = m_label.text;
+        m_price.m_type = price_button.price_resource_type.gems;
+        m_price.update();
+        var after_type = m_label.text;
+        m_price.set_price(0);
+        var free = m_label.text;
+        localization.load_language("localization/data", "german");
+        m_price.update();
+
+        Assert.Same(first, after_coins);
+        Assert.True(m_buy.interactable);
+        Assert.Equal("<sprite=\"coin\" name=\"coin\">2.5K", after_price);
+        Assert.Equal("<sprite=\"gem\" name=\"gem\">2.5K", after_type);
+        Assert.Equal("FREE", free);
+        Assert.Equal("GRATIS", m_label.text);
+    }
 }

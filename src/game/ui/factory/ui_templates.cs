@@ -10,6 +10,8 @@ using game.progression.machines;
 using game.progression.restaurant_change;
 using game.progression.renovation;
 using game.progression.abilities;
+using game.progression.upgrades;
+using game.progression.map;
 
 namespace game.ui.factory;
 
@@ -41,6 +43,8 @@ public static class ui_templates
         add(registry, asset.migration_popup, static p => migration_popup.build(p).game_object);
         add(registry, asset.abilities_popup, static p => abilities_layout.build_grid(p).game_object);
         add(registry, asset.ability_popup, static p => abilities_layout.build_ability(p).game_object);
+        add(registry, asset.upgrades_popup, static p => upgrades_popup_template.create(p).game_object);
+        add(registry, asset.map_window, static p => map_window_template.create(p).game_object);
     }
 
     private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)

@@ -7,11 +7,12 @@ using game.scene;
 using game.ui.popups;
 using game.ui.sprites;
 using game.online_services.shop;
+using game.progression.map;
 
 namespace game.ui.hud;
 
 // The top bar's tree: the coin counter at the top left with the boost indicator under it, the gem
-// counter at the top right with its green "+" that opens the gem shop.
+// counter at the top right with its green "+" that opens the gem shop and the city map's button under it.
 public static class top_ui_layout
 {
     public const float margin = 36f;
@@ -21,6 +22,8 @@ public static class top_ui_layout
     public static readonly Vector2 currency_icon_size = new(128f, 128f);
     public static readonly Vector2 buy_button_size = new(96f, 96f);
     public static readonly Vector2 boost_size = new(210f, 84f);
+    // small enough to stay clear of the tutorial's banner below the counters
+    public const float map_button_size = 104f;
 
     public static top_ui_controller build(scene_object parent)
     {
@@ -37,6 +40,7 @@ public static class top_ui_layout
         root.add_behaviour(new shop_access_controller { m_controlled_object = buy.game_object });
 
         boost_indicator(root, new Vector2(margin + 40f, -margin - coins_size.Y - 22f));
+        map_button(root, new Vector2(-margin - 8f, -margin - gems_size.Y - 4f));
         return root.add_behaviour(new top_ui_controller { m_buy_gems_button = buy });
     }
 
@@ -69,6 +73,14 @@ public static class top_ui_layout
         var button = popup_builder.icon_button(holder, "plus", "button_green", new rect_offset(left: 20f, right: 20f, top: 16f, bottom: 24f), 3f);
         button.m_button_image!.border_scale = 0.7f;
         return button;
+    }
+
+    // The city map, always at hand under the gem counter, clear of the main bar.
+    private static map_button_helper map_button(scene_object root, Vector2 position)
+    {
+        var rect = hud_parts.anchored(root, "map_holder", Vector2.One, position, new Vector2(map_button_size, map_button_size));
+        var (button, _) = hud_parts.round_button(rect.game_object, "map", "city_map_button", map_button_size);
+        return button.game_object.add_behaviour(new map_button_helper { m_button = button });
     }
 
     // The product of the running boosts on a small pill; a tap explains them. Hidden at x1, so it lives

@@ -5,8 +5,9 @@ using static game.ui.sprites.game_palette;
 
 namespace game.ui.sprites;
 
-// Icons named by the content: every product's dish in its own colours and every restaurant's
-// storefront under its awning. They are painted from the same data the 3D models use.
+// Icons named by the content: every product's dish in its own colours, every restaurant's
+// storefront under its awning and every city's little town in its scenery's colours. They are
+// painted from the same data the 3D models use.
 public static partial class game_sprites
 {
     // The atlas with the content's icons too; names already painted (or repeated) are painted once.
@@ -19,6 +20,7 @@ public static partial class game_sprites
         add_glyphs(builder);
         add_menu_icons(builder);
         add_ability_icons(builder);
+        add_upgrade_icons(builder);
         add_content_icons(builder, world);
         return builder.build();
     }
@@ -28,6 +30,14 @@ public static partial class game_sprites
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var city in world.cities)
         {
+            if (city.icon.Length > 0 && names.Add(city.icon))
+            {
+                var scenery = city.city_decoration_prefab ?? new city_decoration_visual();
+                var ground = scenery.ground_color.to_vector4();
+                var road = scenery.road_color.to_vector4();
+                var foliage = scenery.foliage_color.to_vector4();
+                b.add(city.icon, icon_size, icon_size, c => city_picture(c, ground, road, foliage));
+            }
             foreach (var reference in city.restaurants)
             {
                 var restaurant = reference.value;

@@ -14,6 +14,7 @@ public static partial class game_sprites
         add_glyphs(builder);
         add_menu_icons(builder);
         add_ability_icons(builder);
+        add_upgrade_icons(builder);
         return builder.build();
     }
 

@@ -16,6 +16,8 @@ using game.ui.overlays;
 using game.ui.popups;
 using game.ui.settings;
 using game.ui.world;
+using game.progression.map;
+using game.progression.upgrades;
 
 namespace game.tests.ui.factory;
 
@@ -88,6 +90,8 @@ public sealed class ui_factory_tests : testing.runtime_fixture
         { nameof(message_popup), holder.screen_popups },
         { nameof(fence_controller), holder.screen_popups },
         { nameof(settings_popup), holder.screen_popups },
+        { nameof(upgrades_popup), holder.screen_popups },
+        { nameof(map_window), holder.screen_popups },
         { nameof(enter_tint_controller), holder.front },
     };
 
@@ -111,6 +115,10 @@ public sealed class ui_factory_tests : testing.runtime_fixture
                 return m_factory.create_fence_controller();
             case nameof(enter_tint_controller):
                 return m_factory.create_enter_tint_controller();
+            case nameof(upgrades_popup):
+                return m_factory.create_upgrades_popup().get_behaviour<upgrades_popup>()!;
+            case nameof(map_window):
+                return m_factory.create_map_window().get_behaviour<map_window>()!;
             default:
                 coroutines.instance.execute(m_factory.show_settings_popup_and_wait());
                 return holder_of(holder.screen_popups).game_object.get_behaviour_in_children<settings_popup>()!;
@@ -134,11 +142,9 @@ public sealed class ui_factory_tests : testing.runtime_fixture
     {
         { nameof(ui_factory.create_rate_app_popup), asset.rate_app_popup },
         { nameof(ui_factory.show_cheats_popup_and_wait), asset.cheats_popup },
-        { nameof(ui_factory.create_upgrades_popup), asset.upgrades_popup },
         { nameof(ui_factory.create_enter_account_popup), asset.enter_account_popup },
         { nameof(ui_factory.create_account_deletetion_popup), asset.account_deletion_popup },
         { nameof(ui_factory.create_shop_window), asset.shop_window },
-        { nameof(ui_factory.create_map_window), asset.map_window },
     };
 
     private void call(string operation)
@@ -147,11 +153,9 @@ public sealed class ui_factory_tests : testing.runtime_fixture
         {
             case nameof(ui_factory.create_rate_app_popup): m_factory.create_rate_app_popup(); break;
             case nameof(ui_factory.show_cheats_popup_and_wait): m_factory.show_cheats_popup_and_wait(); break;
-            case nameof(ui_factory.create_upgrades_popup): m_factory.create_upgrades_popup(); break;
             case nameof(ui_factory.create_enter_account_popup): m_factory.create_enter_account_popup(); break;
             case nameof(ui_factory.create_account_deletetion_popup): m_factory.create_account_deletetion_popup(); break;
-            case nameof(ui_factory.create_shop_window): m_factory.create_shop_window(); break;
-            default: m_factory.create_map_window(); break;
+            default: m_factory.create_shop_window(); break;
         }
     }
 

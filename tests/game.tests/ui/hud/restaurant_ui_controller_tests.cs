@@ -167,7 +167,6 @@ public sealed class restaurant_ui_controller_tests : hud_fixture
     }
 
     [Theory]
-    [InlineData("upgrades", asset.upgrades_popup)]
     [InlineData("character", asset.character_equipment_ui_controller)]
     [InlineData("shop", asset.shop_window)]
     public void a_button_whose_window_is_not_built_yet_does_nothing_but_say_so_once(string button, string path)
@@ -175,7 +174,6 @@ public sealed class restaurant_ui_controller_tests : hud_fixture
         var m = start_in(3);
         var pressed = button switch
         {
-            "upgrades" => bar.m_upgrades_button,
             "abilities" => bar.m_abilities_button,
             "character" => bar.m_character_button,
             "renovate_migrate" => bar.m_renovate_migrate_button,

@@ -25,7 +25,12 @@ public sealed class game_sprites_tests
         "tooltip_arrow", "mail", "cloud", "info", "chef_hat",
         "icons/abilities/offline_revenue", "icons/abilities/tips_revenue", "icons/abilities/customer_speed", "icons/abilities/investor_reward",
         "coming_soon",
+        "upgrade_car", "upgrade_customer", "upgrade_table", "upgrade_cashier", "upgrade_chef", "upgrade_worker_speed", "upgrade_all_menu",
+        "badge_speed", "badge_profit", "reached_mark", "city_map_button",
     ];
+
+    // Whole pictures, larger than any icon.
+    private static readonly string[] s_pictures = ["city_map"];
 
     public static TheoryData<string, bool> every_sprite
     {
@@ -34,6 +39,7 @@ public sealed class game_sprites_tests
             var data = new TheoryData<string, bool>();
             foreach (var name in s_sliced) data.Add(name, true);
             foreach (var name in s_icons) data.Add(name, false);
+            foreach (var name in s_pictures) data.Add(name, false);
             return data;
         }
     }
@@ -53,7 +59,7 @@ public sealed class game_sprites_tests
             Assert.True(s.border.X < s.width / 2f && s.border.Z < s.width / 2f, name + " is too narrow for its borders " + s.border);
             Assert.True(s.border.Y < s.height / 2f && s.border.W < s.height / 2f, name + " is too short for its borders " + s.border);
         }
-        else
+        else if (!s_pictures.Contains(name))
         {
             Assert.InRange(Math.Max(s.width, s.height), 28, 128);
         }
@@ -62,7 +68,7 @@ public sealed class game_sprites_tests
     [Fact]
     public void the_atlas_holds_exactly_the_named_sprites()
     {
-        Assert.Equal(s_sliced.Concat(s_icons).Order(StringComparer.Ordinal), s_atlas.Value.names.Order(StringComparer.Ordinal));
+        Assert.Equal(s_sliced.Concat(s_icons).Concat(s_pictures).Order(StringComparer.Ordinal), s_atlas.Value.names.Order(StringComparer.Ordinal));
     }
 
     [Theory]
