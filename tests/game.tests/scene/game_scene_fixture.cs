@@ -139,6 +139,8 @@ public abstract class game_scene_fixture : testing.runtime_fixture
         public void on_city_unlocked(int city) => calls.Add($"city:{city}");
 
         public void on_ad_watched_for_boost() => calls.Add("ad_boost");
+
+        public void on_ad_watched_after_offline() => calls.Add("ad_offline");
     }
 
     // Answers each showing with the next queued result, one frame after it opens.

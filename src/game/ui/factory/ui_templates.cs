@@ -8,6 +8,8 @@ using game.ui.settings;
 using game.ui.world;
 using game.progression.machines;
 using game.progression.restaurant_change;
+using game.progression.boosts;
+using game.progression.offline_earnings;
 
 namespace game.ui.factory;
 
@@ -35,6 +37,8 @@ public static class ui_templates
         add(registry, asset.restaurant_ui_controller, static p => restaurant_ui_layout.build(p).game_object);
         add(registry, asset.top_ui_controller, static p => top_ui_layout.build(p).game_object);
         add(registry, asset.reward_resource_particle_view, static p => reward_resource_particle_view.create(p).game_object);
+        add(registry, asset.boosts_info_popup, static p => boosts_info_popup.create(p).game_object);
+        add(registry, asset.offline_earnings_popup, static p => offline_earnings_popup.create(p).game_object);
     }
 
     private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)
