@@ -110,6 +110,7 @@ public sealed partial class main
                 m_offline_earnings_popup_open = true;
                 yield return services.offline_earnings_popup.show_and_wait(offline_earnings_result_handler);
                 m_offline_earnings_popup_open = false;
+                settle_waiting_absence();
             }
             yield return null;
         }
