@@ -12,6 +12,9 @@ using game.scene;
 using game.model.economy;
 using game.scene.live_restaurant;
 using game.ui;
+using game.ui.factory;
+using game.progression.boosts;
+using game.progression.offline_earnings;
 using game.ui.hud;
 
 namespace bench;
@@ -20,28 +23,29 @@ namespace bench;
 // every button the tutorial shows there, both counters, the boost indicator and a running ad boost
 // with its timer, a badge over each machine, the upgrade tooltip open on the first machine and the
 // tutorial's hints asking every frame. The actors stand still, so what is measured is the interface:
-// the refresh of every piece and the layout of the whole tree. A steady frame allocates nothing.
-// The upgrades case stands in restaurant index 6 instead and opens its list of 81 rows in place of the tooltip.
+// the refresh of every piece and the layout of the whole tree. A steady frame allocates nothing. The
+// cases open one window more over it: the boost summary with a row of each kind, or the offline popup;
+// the summary's times turn once a second, and only then build their texts. The upgrades case stands in
+// restaurant index 6 instead and opens its list of 81 rows in place of the tooltip.
 [MemoryDiagnoser]
 public class hud_frame_benchmark
 {
     public const int restaurant_index = 3;
-    // the restaurant with the longest upgrades table: 81 rows
-    public const int upgrades_restaurant_index = 6;
     public const float frame_seconds = 1f / 60f;
 
-    public enum open_window
-    {
-        machine_tooltip,
-        upgrades_list,
-    }
-
-    [Params(open_window.machine_tooltip, open_window.upgrades_list)]
-    public open_window window { get; set; }
+    public const string tooltip_only = "tooltip";
+    public const string with_boosts_info_popup = "boosts_info_popup";
+    public const string with_offline_earnings_popup = "offline_earnings_popup";
+    public const string upgrades_list = "upgrades_list";
+    // the restaurant with the longest upgrades table: 81 rows
+    public const int upgrades_restaurant_index = 6;
 
     private runtime? m_rt;
 
-    private int restaurant => window == open_window.upgrades_list ? upgrades_restaurant_index : restaurant_index;
+    [Params(tooltip_only, with_boosts_info_popup, with_offline_earnings_popup, upgrades_list)]
+    public string open_window { get; set; } = tooltip_only;
+
+    private int restaurant => open_window == upgrades_list ? upgrades_restaurant_index : restaurant_index;
 
     [GlobalSetup]
     public void setup()
@@ -60,7 +64,7 @@ public class hud_frame_benchmark
         {
             shipped_font = false,
             settings = new app_settings(),
-            after_save_loaded = data => fill_tree(data, restaurant),
+            after_save_loaded = data => fill_tree(data, open_window, restaurant),
             actor_routines = idle_actor_routines.instance,
         });
         boot.m_application.saving_allowed = false;
@@ -69,7 +73,7 @@ public class hud_frame_benchmark
         for (var i = 0; i < 120; i++) frame();
 
         var root = main.instance;
-        if (window == open_window.upgrades_list)
+        if (open_window == upgrades_list)
         {
             // every row stays unbought, as the press of the main bar's button opens them
             var bar = root.m_restaurant_ui!.get_behaviour<restaurant_ui_controller>()!;
@@ -80,20 +84,28 @@ public class hud_frame_benchmark
             var area = root.current_restaurant_config.layout.value.areas[0];
             root.m_logic.on_machine_selected.send(new logic2.machine_selection { m_area_desc = area, m_machine_desc = area.machines[0] });
         }
-        // Settle: the window pops in, every text is laid out once and the buffers grow.
+        if (open_window == with_boosts_info_popup)
+        {
+            var summary = ui_factory.instance.create_boosts_info_popup().get_behaviour<boosts_info_popup>()!;
+            root.start_coroutine(summary.show_and_wait());
+        }
+        // Settle: the tooltip (and the window) pops in, every text is laid out once and the buffers grow.
         for (var i = 0; i < 120; i++) frame();
+        if (open_window == with_offline_earnings_popup && ui_factory.instance.m_screen_space_popups_holder!.game_object
+                .get_behaviour_in_children<offline_earnings_popup>() == null)
+            throw new InvalidOperationException("the offline popup did not open");
     }
 
     [Benchmark]
     public void one_frame_of_the_interface_over_a_still_restaurant() => frame();
 
-    // Outside BenchmarkDotNet: mean cost and allocated bytes per frame over many frames, for every case.
+    // Outside BenchmarkDotNet: mean cost and allocated bytes per frame over many frames.
     public static int run_probe(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 3000;
-        foreach (var window in Enum.GetValues<open_window>())
+        foreach (var open in new[] { tooltip_only, with_boosts_info_popup, with_offline_earnings_popup, upgrades_list })
         {
-            var b = new hud_frame_benchmark { window = window };
+            var b = new hud_frame_benchmark { open_window = open };
             b.setup();
             var before = GC.GetAllocatedBytesForCurrentThread();
             var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -101,7 +113,7 @@ public class hud_frame_benchmark
             watch.Stop();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Console.WriteLine(System.FormattableString.Invariant(
-                $"hud frame ({window}): {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:0.0} us/frame, {(double)allocated / frames:0.##} bytes/frame over {frames} frames"));
+                $"hud frame ({open}): {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:0.0} us/frame, {(double)allocated / frames:0.##} bytes/frame over {frames} frames"));
             b.cleanup();
         }
         return 0;
@@ -118,8 +130,9 @@ public class hud_frame_benchmark
         m_rt.ui!.layout();
     }
 
-    // Every machine bought at level 30 with coins enough for anything, the ad boost running for an hour.
-    private static void fill_tree(save_data data, int restaurant)
+    // Every machine bought at level 30 with coins enough for anything, the ad boost running for an hour;
+    // for the summary a permanent multiplier and a shop boost too, for the offline popup an hour pending.
+    private static void fill_tree(save_data data, string open_window, int restaurant)
     {
         var world = content_registry.current.get<world_config>(content_paths.world);
         var layout = world.cities[0].restaurants[restaurant].value.layout.value;
@@ -133,5 +146,15 @@ public class hud_frame_benchmark
             r.areas.Add(record);
         }
         data.ad_boost_save_data.end_time = DateTime.UtcNow.AddHours(1);
+        if (open_window == with_boosts_info_popup)
+        {
+            data.shop_save_data.permanent_multipliers.Add(new permanent_multiplier_save_data { multiplier = 2 });
+            data.boosts_save_data.boosts.Add(new boost_save_data { index = 0, end_time = time.now.AddHours(1) });
+        }
+        if (open_window == with_offline_earnings_popup)
+        {
+            r.offline_save_data.pending_offline_time = TimeSpan.FromHours(1);
+            r.offline_save_data.pending_offline_earnings = 1e6;
+        }
     }
 }

@@ -20,8 +20,8 @@ public sealed class command_line
                              frame time mean and p99, coins, gems, units served, orders closed,
                              customers and vehicles served, tips collected, saves, errors logged,
                              city and restaurant
-          --autoplay         a bot plays: it opens the restaurant, taps gifts and tips and buys the
-                             cheapest affordable machine or upgrade every second
+          --autoplay         a bot plays: it opens the restaurant, collects offline earnings, taps gifts
+                             and tips and buys the cheapest affordable machine or upgrade every second
           --offline          the network switch off: the online services never connect
           --play-script FILE play a player's road from a text file of steps (taps on interface objects
                              and machines, waits, tutorial checks); a step that cannot be done fails

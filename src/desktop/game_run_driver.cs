@@ -4,6 +4,7 @@ using game.scene.autoplay;
 using game.ui;
 using game.ui.factory;
 using game.progression.restaurant_change;
+using game.progression.offline_earnings;
 using game.scene.live_restaurant;
 
 namespace desktop;
@@ -11,7 +12,7 @@ namespace desktop;
 // Rides along with the game scene for the command line: it hooks the report's counters (and, with
 // --autoplay, the bot and the stall detector) onto the scene root's tick list once a restaurant is
 // built, and again after every restaurant change; the bot's own player also opens each new
-// restaurant by tapping the dialog's button.
+// restaurant by tapping the dialog's button and collects offline earnings by tapping Collect.
 public sealed class game_run_driver : behaviour
 {
     private readonly service_counters m_counters = new();
@@ -71,7 +72,7 @@ public sealed class game_run_driver : behaviour
         root.add_tickable(m_detector);
     }
 
-    // The dialog waits for a player; the bot is one.
+    // The open-restaurant dialog and the offline popup wait for a player; the bot is one.
     private static void tap_open_restaurant()
     {
         var holder = ui_factory.instance_or_null?.m_screen_space_popups_holder?.game_object;
@@ -79,7 +80,8 @@ public sealed class game_run_driver : behaviour
         foreach (var child in holder.children)
         {
             if (child.is_destroyed || !child.active_in_hierarchy) continue;
-            var button = child.get_behaviour<open_restaurant_popup>()?.m_open_button;
+            var button = child.get_behaviour<open_restaurant_popup>()?.m_open_button
+                ?? (child.get_behaviour<offline_earnings_popup>() is { is_waiting: true } offline ? offline.m_close_button : null);
             if (button == null || !button.interactable) continue;
             button.m_click_event.invoke(ui_button.click_type.normal);
             return;

@@ -10,14 +10,19 @@ public abstract class runtime_fixture : IDisposable
     public const float dt = 1f / 60f;
     protected readonly memory_sink m_sink = new();
     protected readonly runtime m_rt;
+    // The runtime's device clock: the frames' own time unless a test jumps it.
+    protected readonly jumping_clock m_device_clock;
     protected int m_expected_exceptions;
 
     protected runtime_fixture()
     {
+        jumping_clock? device_clock = null;
         m_rt = new runtime(new runtime_options
         {
             log = new engine_log(() => new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), m_sink),
+            utc_clock = c => device_clock = new jumping_clock(c),
         });
+        m_device_clock = device_clock ?? throw new InvalidOperationException("the runtime made no device clock");
     }
 
     protected void step(int frames = 1, float delta = dt)

@@ -64,9 +64,22 @@ public sealed class game_scene_tests : IDisposable
 
         var data = root("opened");
         run_report(data, "--headless", "--seconds", "60", "--autoplay");
+        // The headless run's clock starts on a fixed day and the window's is the machine's, so its
+        // closing stamp would read as an absence of whatever lies between, greeted by the offline popup.
+        forget_offline_stamp(data);
         var opened = screenshot(data, "opened", 120);
         Assert.True(share(opened, 180, 360, 630, 680, is_green) < 0.05, "the dialog is still up");
         Assert.True(share(opened, 60, 480, 420, 600, is_floor) > 0.6, "no floor where the restaurant stands");
+    }
+
+    private static void forget_offline_stamp(string data)
+    {
+        var file = Path.Combine(data, "device", "default", "prefs.json");
+        var prefs = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        var save = System.Text.Json.Nodes.JsonNode.Parse(prefs["save_data_json"]!.GetValue<string>())!.AsObject();
+        save["restaurant_save_data"]!["offline_save_data"]!["last_time_online"] = "0001-01-01T00:00:00";
+        prefs["save_data_json"] = save.ToJsonString();
+        File.WriteAllText(file, prefs.ToJsonString());
     }
 
     private engine.resources.texture_2d screenshot(string data, string name, int frames)

@@ -22,7 +22,7 @@ public sealed class game_services
 
     // what the scene root's start, frame and focus steps call
     public game_ui_interface game_ui = new head_up_display();
-    public offline_earnings_popup_interface offline_earnings_popup = new collecting_offline_earnings_popup();
+    public offline_earnings_popup_interface offline_earnings_popup = new offline_earnings_popup_opener();
     public rate_prompt_interface rate_prompt = new declining_rate_prompt();
     public ads_interface ads = new no_ads();
     public local_notifications_interface local_notifications = new no_local_notifications();

@@ -15,4 +15,8 @@ public sealed class silent_attribution : attribution_interface
     public void on_ad_watched_for_boost()
     {
     }
+
+    public void on_ad_watched_after_offline()
+    {
+    }
 }

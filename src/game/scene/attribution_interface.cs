@@ -9,4 +9,7 @@ public interface attribution_interface
 
     // A rewarded advertisement was watched for the ad boost.
     void on_ad_watched_for_boost();
+
+    // A rewarded advertisement was watched to double the offline earnings.
+    void on_ad_watched_after_offline();
 }

@@ -36,6 +36,15 @@ public sealed partial class main : behaviour
     public readonly helpers.game_object_list m_ui_objects = new();
     public scene_object? m_restaurant_ui;
     public routine? m_ui_tick_coroutine;
+    // The watcher's offline-earnings popup is on screen; the accrual waits until it has closed.
+    private bool m_offline_earnings_popup_open;
+    // When the player came back while the popup was open with an absence stamped; MinValue when not.
+    private DateTime m_waiting_absence_ended_at = DateTime.MinValue;
+    // Set while away once that stamp has moved on, until the player is back.
+    private bool m_waiting_stamp_moved_on;
+
+    public bool is_offline_earnings_popup_open => m_offline_earnings_popup_open;
+
     // handed in by the game scene's builder
     public scene_services? m_services;
 

@@ -27,7 +27,9 @@ public sealed partial class main
         tick_tickables(delta_time);
         m_is_any_upgrade_affordable.data = m_logic.has_available_upgrades();
         m_is_max_tiers_reached.data = m_logic.is_all_worktops_reached_maximum();
-        offline_earnings_accrual.tick_pending_offline_earnings(m_logic);
+        // An absence that ends while the offline popup is open waits for the popup to close: it is
+        // accrued afterwards and paid by the next popup, never shown and then cleared unpaid.
+        if (!m_offline_earnings_popup_open) offline_earnings_accrual.tick_pending_offline_earnings(m_logic);
         m_camera_controller?.tick();
         context.current.m_events.queue_first_touch(runtime.input);
     }

@@ -114,6 +114,8 @@ public sealed partial class main
     {
         if (m_ui_tick_coroutine != null) stop_coroutine(m_ui_tick_coroutine);
         m_ui_tick_coroutine = null;
+        m_offline_earnings_popup_open = false;
+        settle_waiting_absence();
     }
 
     private static void destroy_children(rect_transform? holder, IReadOnlyCollection<scene_object> keep) =>

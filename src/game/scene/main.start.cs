@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using game.model;
 using game.online_services;
 using game.scene.live_restaurant;
@@ -98,6 +99,7 @@ public sealed partial class main
     }
 
     // Watches for offline earnings worth a popup, every frame for as long as the restaurant stands.
+    // While the popup is open the accrual waits (see frame_update), so what it shows is what is paid.
     private IEnumerator ui_tick_steps()
     {
         while (true)
@@ -105,21 +107,27 @@ public sealed partial class main
             var offline = save.restaurant_save_data.offline_save_data;
             if (offline.pending_offline_time > TimeSpan.FromSeconds(developer_constants.instance.offline_time_threshold_s))
             {
-                var earnings = offline.pending_offline_earnings;
-                yield return services.offline_earnings_popup.show_and_wait(result => offline_earnings_result_handler(result, earnings));
+                m_offline_earnings_popup_open = true;
+                yield return services.offline_earnings_popup.show_and_wait(offline_earnings_result_handler);
+                m_offline_earnings_popup_open = false;
+                settle_waiting_absence();
             }
             yield return null;
         }
     }
 
-    public void offline_earnings_result_handler(offline_earnings_result result, double earnings)
+    // Pays the pending earnings as they stand now, twice them after a watched ad, and clears them.
+    public void offline_earnings_result_handler(offline_earnings_result result)
     {
-        if (result == offline_earnings_result.ad_watched) earnings *= 2.0;
         var data = save;
+        var offline = data.restaurant_save_data.offline_save_data;
+        var doubled = result == offline_earnings_result.ad_watched;
+        var earnings = doubled ? offline.pending_offline_earnings * 2.0 : offline.pending_offline_earnings;
+        debug.log(string.Create(CultureInfo.InvariantCulture, $"offline earnings paid: {earnings:R} coins, doubled: {(doubled ? "yes" : "no")}"));
         m_reward_stream.send(new reward_resource_desc(resource_type.coins, earnings, true, default, false));
         data.restaurant_save_data.coins.data += earnings;
-        data.restaurant_save_data.offline_save_data.pending_offline_time = TimeSpan.Zero;
-        data.restaurant_save_data.offline_save_data.pending_offline_earnings = 0;
+        offline.pending_offline_time = TimeSpan.Zero;
+        offline.pending_offline_earnings = 0;
         data.save();
         application.instance.save_on_cloud();
     }

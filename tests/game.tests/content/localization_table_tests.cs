@@ -17,6 +17,8 @@ public sealed class localization_table_tests
         "MID_DAY", "MID_HOUR", "MID_MINUTE", "MID_SECOND",
         "PLAY", "LANGUAGE_NAME", "KITCHEN_GREETING", "FREE", "MAX",
         "LEVEL_X", "BONUS", "BOOST_X",
+        "PERMANENT_BOOST", "X_PROFIT_BOOST", "AD_BOOST", "BOOSTS_INFO_TITLE", "BOOSTS_INFO_TOTAL",
+        "COLLECT_X", "OFFLINE_EARNINGS_TITLE", "OFFLINE_EARNINGS_MESSAGE", "OFFLINE_EARNINGS_COLLECT",
     };
 
     // Every line of the tutorial's banner has its text.

@@ -139,17 +139,27 @@ public abstract class game_scene_fixture : testing.runtime_fixture
         public void on_city_unlocked(int city) => calls.Add($"city:{city}");
 
         public void on_ad_watched_for_boost() => calls.Add("ad_boost");
+
+        public void on_ad_watched_after_offline() => calls.Add("ad_offline");
     }
 
-    // Answers each showing with the next queued result, one frame after it opens.
+    // Answers each showing with the next queued result, one frame after it opens; or, for the tests of
+    // the popup itself, hands each showing to the game's own popup.
     protected sealed class answering_offline_popup : offline_earnings_popup_interface
     {
         public offline_earnings_result answer = offline_earnings_result.closed;
+        public offline_earnings_popup_interface? forward_to;
         public int shown;
 
         public IEnumerator show_and_wait(Action<offline_earnings_result> on_result)
         {
             shown++;
+            if (forward_to != null) return forward_to.show_and_wait(on_result);
+            return answered(on_result);
+        }
+
+        private IEnumerator answered(Action<offline_earnings_result> on_result)
+        {
             yield return null;
             on_result(answer);
         }

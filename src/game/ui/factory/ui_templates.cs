@@ -12,6 +12,8 @@ using game.progression.renovation;
 using game.progression.abilities;
 using game.progression.upgrades;
 using game.progression.map;
+using game.progression.boosts;
+using game.progression.offline_earnings;
 
 namespace game.ui.factory;
 
@@ -45,6 +47,8 @@ public static class ui_templates
         add(registry, asset.ability_popup, static p => abilities_layout.build_ability(p).game_object);
         add(registry, asset.upgrades_popup, static p => upgrades_popup_template.create(p).game_object);
         add(registry, asset.map_window, static p => map_window_template.create(p).game_object);
+        add(registry, asset.boosts_info_popup, static p => boosts_info_popup.create(p).game_object);
+        add(registry, asset.offline_earnings_popup, static p => offline_earnings_popup.create(p).game_object);
     }
 
     private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)
