@@ -46,6 +46,7 @@ public sealed partial class area
         var label_at = helpers.to_world_position(cell, tips_label_depth);
         var widgets = scene.m_widgets ?? throw new InvalidOperationException("a tip pile is labelled in a scene without world widgets");
         var label = widgets.create_profit_lable_ui(scene.m_camera, logic.convert_production_to_product_carring_profit(v), () => label_at, false);
+        label.hold_place();
         m_coroutines_container.execute(label.update_impl());
         var tips = new restaurant.tips_slot(cell, v, marker, label);
         m_restaurant.add_tips(tips);

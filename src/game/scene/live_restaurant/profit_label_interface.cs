@@ -12,6 +12,9 @@ public interface profit_label_interface
 
     void set_profit_value(double value);
 
+    // Keeps its place on the screen; the other widgets give way to it.
+    void hold_place();
+
     IEnumerator update_impl();
 
     // Pays at this world point.

@@ -14,7 +14,7 @@ using engine.rendering;
 // The order bubble over a customer or vehicle: the product's icon and how many are still wanted.
 // It sits on the world widgets' canvas at the screen point of its order, follows the camera's
 // pans, bounces when the count changes and shrinks away when the order is complete.
-public sealed class order_ui_controller : base_controller
+public sealed class order_ui_controller : base_controller, spaced_widget_interface
 {
     public const float grow_seconds = 0.2f;
     public const float bounce_half_seconds = 0.1f;
@@ -32,7 +32,11 @@ public sealed class order_ui_controller : base_controller
     // The running bounce.
     public tween? m_sequence;
 
+    public static readonly Vector2 size = new(210f, 130f);
+
     private rect_transform? m_rect;
+    private rect_transform? m_holder_rect;
+    private bubble_spacing? m_spacing;
     private bool m_removing;
 
     // The bubble's tree: a white rounded bubble with the product's icon and the count beside it.
@@ -41,7 +45,7 @@ public sealed class order_ui_controller : base_controller
         var rt = parent.runtime;
         var root = new scene_object(rt, "order_ui", parent);
         var rect = root.add_behaviour<rect_transform>();
-        rect.size_delta = new Vector2(210f, 130f);
+        rect.size_delta = size;
         // The point it is placed at is the bubble's bottom middle.
         rect.pivot = new Vector2(0.5f, 0f);
 
@@ -71,7 +75,7 @@ public sealed class order_ui_controller : base_controller
     public void initialize(camera camera, string sprite, int count, Vector2 world_pos, Vector2 shift)
     {
         m_shift = shift;
-        if (m_count != null) m_count.text = count.ToString(CultureInfo.InvariantCulture);
+        show_count(count);
         if (m_product_image != null) m_product_image.sprite_name = sprite;
         place(camera, new Vector3(world_pos + shift, 0f));
         game_object.set_active(true);
@@ -89,8 +93,8 @@ public sealed class order_ui_controller : base_controller
 
     public void set_count(int count)
     {
-        if (m_count != null) m_count.text = count.ToString(CultureInfo.InvariantCulture);
-        if (count == 0)
+        show_count(count);
+        if (count <= 0)
         {
             remove();
             return;
@@ -106,16 +110,58 @@ public sealed class order_ui_controller : base_controller
 
     public void remove_and_delete() => remove();
 
+    public bool takes_part => !game_object.is_destroyed && game_object.active_in_hierarchy && m_holder is { active_self: true };
+
+    public int spacing_rank => 1;
+
+    public Vector2 spacing_bottom
+    {
+        get
+        {
+            var p = game_object.position;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    public Vector2 spacing_size => size * screen_scale();
+
+    // The holder carries the nudge and the crowd size; the root keeps its anchor and its tweens.
+    public void apply_spacing(Vector2 nudge, float crowd_scale)
+    {
+        if (m_holder == null) return;
+        var s = screen_scale();
+        if (s <= 0f) return;
+        m_holder_rect ??= m_holder.get_behaviour<rect_transform>();
+        if (m_holder_rect == null) return;
+        m_holder.local_scale = new Vector3(crowd_scale, crowd_scale, 1f);
+        m_holder_rect.anchored_position = new Vector2(nudge.X / s, nudge.Y / s - (1f - crowd_scale) * size.Y * 0.5f);
+    }
+
+    // The count left to serve; a finished order keeps its last count while it shrinks away, never a 0.
+    private void show_count(int count)
+    {
+        if (m_count == null || count <= 0) return;
+        m_count.text = count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private float screen_scale() => game_object.lossy_scale.Y;
+
     protected override void awake() => m_holder?.set_active(false);
 
     protected override void start()
     {
         game_object.local_scale = s_grow_from;
+        m_spacing = game_object.parent?.get_behaviour<bubble_spacing>();
+        m_spacing?.add(this);
         camera_controller.on_camera_delta_position_moved.subscribe(m_subscriptions, follow_camera);
         m_subscriptions.start();
     }
 
-    protected override void on_destroy() => m_subscriptions.cancel();
+    protected override void on_destroy()
+    {
+        m_spacing?.remove(this);
+        m_subscriptions.cancel();
+    }
 
     private rect_transform rect => m_rect is { is_destroyed: false }
         ? m_rect

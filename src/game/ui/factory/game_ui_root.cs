@@ -1,5 +1,6 @@
 using engine;
 using engine.ui;
+using game.scene.views;
 
 namespace game.ui.factory;
 
@@ -13,6 +14,7 @@ public static class game_ui_root
         var rt = parent?.runtime ?? runtime.current;
         var root = new scene_object(rt, name, parent);
         var world = layer(root, "world_widgets", ui_layers.world_widgets, adaptive: false);
+        world.game_object.add_behaviour<bubble_spacing>();
         var tooltips = layer(root, "tooltips", ui_layers.tooltips, adaptive: false);
         var hud = layer(root, "head_up_display", ui_layers.head_up_display, adaptive: true);
         var top = layer(root, "top_bar", ui_layers.top_bar, adaptive: true);

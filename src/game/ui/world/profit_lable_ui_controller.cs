@@ -4,6 +4,7 @@ using engine;
 using engine.ui;
 using engine.ui.text;
 using game.scene.live_restaurant;
+using game.scene.views;
 using game.ui.sprites;
 
 namespace game.ui.world;
@@ -11,7 +12,7 @@ using engine.rendering;
 
 // The coins a cooked product or a tip pile is worth, floating over it. It follows its product while
 // the product waits and, once paid, rises and fades away.
-public sealed class profit_lable_ui_controller : world_anchored_widget, profit_label_interface
+public sealed class profit_lable_ui_controller : world_anchored_widget, profit_label_interface, spaced_widget_interface
 {
     public static readonly Vector3 pinned_scale = new(0.5f, 0.5f, 1f);
 
@@ -23,6 +24,12 @@ public sealed class profit_lable_ui_controller : world_anchored_widget, profit_l
     public camera? m_camera;
     public Vector4 m_perfect_color = game_palette.coin;
     public Vector4 m_base_color = game_palette.white;
+    // The part of the label's rectangle its amount fills, in its own units.
+    public static readonly Vector2 amount_size = new(300f, 100f);
+
+    private int m_spacing_rank = 2;
+    private bubble_spacing? m_spacing;
+    private rect_transform? m_text_rect;
 
     // The label's tree: a bold amount with a dark rim, built at twice its size since it stands at half scale.
     public static profit_lable_ui_controller create(scene_object parent)
@@ -107,7 +114,44 @@ public sealed class profit_lable_ui_controller : world_anchored_widget, profit_l
         if (!game_object.is_destroyed) game_object.destroy_immediate();
     }
 
-    protected override void on_first_active() => game_object.local_scale = pinned_scale;
+    // A tip amount stays on its pile: the order bubbles give way to it.
+    public void hold_place() => m_spacing_rank = 0;
+
+    // Only a label pinned to its product or pile takes part; a rising one keeps its last nudge.
+    public bool takes_part => m_position_getter != null && !game_object.is_destroyed && game_object.active_in_hierarchy
+        && m_profit_text is { game_object.active_self: true };
+
+    public int spacing_rank => m_spacing_rank;
+
+    public Vector2 spacing_bottom => screen_position - new Vector2(0f, amount_size.Y * 0.5f * screen_scale());
+
+    public Vector2 spacing_size => amount_size * screen_scale();
+
+    public void apply_spacing(Vector2 nudge, float crowd_scale)
+    {
+        if (m_profit_text == null) return;
+        var s = screen_scale();
+        if (s <= 0f) return;
+        m_text_rect ??= m_profit_text.game_object.get_behaviour<rect_transform>();
+        if (m_text_rect == null) return;
+        m_profit_text.game_object.local_scale = new Vector3(crowd_scale, crowd_scale, 1f);
+        m_text_rect.anchored_position = new Vector2(nudge.X / s, nudge.Y / s - (1f - crowd_scale) * amount_size.Y * 0.5f);
+    }
+
+    protected override void on_first_active()
+    {
+        game_object.local_scale = pinned_scale;
+        m_spacing = game_object.parent?.get_behaviour<bubble_spacing>();
+        m_spacing?.add(this);
+    }
+
+    protected override void on_destroy()
+    {
+        m_spacing?.remove(this);
+        base.on_destroy();
+    }
+
+    private float screen_scale() => game_object.lossy_scale.Y;
 
     private void start_pay(Vector3 world_pos, double profit)
     {

@@ -162,4 +162,22 @@ public sealed class order_ui_controller_tests : testing.runtime_fixture
         Assert.Equal(0, moves.handler_count);
         Assert.Empty(m_layer.children);
     }
+
+    // The last unit served: the bubble keeps its last count while it shrinks, as does a count under 0.
+    [Theory]
+    [InlineData(1, 0, "1")]
+    [InlineData(2, -1, "2")]
+    public void a_count_of_zero_is_never_shown(int last, int next, string shown)
+    {
+        var bubble = make();
+        step(13);
+        bubble.set_count(last);
+        bubble.set_count(next);
+        for (var i = 0; i < 12 && !bubble.game_object.is_destroyed; i++)
+        {
+            Assert.Equal(shown, bubble.m_count!.text);
+            step();
+        }
+        Assert.True(bubble.game_object.is_destroyed);
+    }
 }
