@@ -5,6 +5,7 @@ namespace desktop;
 // A player's road as text, one step a line, for window tests and demonstrations:
 //   wait S                      let S game seconds pass
 //   tap_ui NAME [S]             tap the middle of the first shown interface object called NAME (waits up to S s, default 10)
+//   quick_tap_ui NAME [S]       the same, pressed and released within one frame (a quick click, a touchpad tap)
 //   until_ui NAME [S]           wait until such an object is shown
 //   tap_machine AREA MACHINE    tap that machine of the restaurant
 //   tap_gift                    tap the first wrapped gift (a worktop or a cashier)
@@ -19,6 +20,7 @@ public sealed class play_script
     {
         wait,
         tap_ui,
+        quick_tap_ui,
         until_ui,
         tap_machine,
         tap_gift,
@@ -73,9 +75,10 @@ public sealed class play_script
             case "wait":
                 need(line, w, 2, 2);
                 return new step(line, verb.wait, "", seconds(line, w[1]), 0, 0);
-            case "tap_ui" or "until_ui":
+            case "tap_ui" or "quick_tap_ui" or "until_ui":
                 need(line, w, 2, 3);
-                return new step(line, w[0] == "tap_ui" ? verb.tap_ui : verb.until_ui, w[1], w.Length > 2 ? seconds(line, w[2]) : default_timeout, 0, 0);
+                var which = w[0] switch { "tap_ui" => verb.tap_ui, "quick_tap_ui" => verb.quick_tap_ui, _ => verb.until_ui };
+                return new step(line, which, w[1], w.Length > 2 ? seconds(line, w[2]) : default_timeout, 0, 0);
             case "tap_machine":
                 need(line, w, 3, 3);
                 return new step(line, verb.tap_machine, "", 0, whole(line, w[1]), whole(line, w[2]));

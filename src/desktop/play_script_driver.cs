@@ -48,7 +48,7 @@ public sealed class play_script_driver : behaviour
                 case play_script.verb.wait:
                     for (var end = runtime.clock.time + s.number; runtime.clock.time < end;) yield return null;
                     break;
-                case play_script.verb.until_ui or play_script.verb.tap_ui:
+                case play_script.verb.until_ui or play_script.verb.tap_ui or play_script.verb.quick_tap_ui:
                 {
                     rect_transform? found = null;
                     for (var end = runtime.clock.time + s.number; (found = find_shown(s.name)) == null;)
@@ -60,7 +60,7 @@ public sealed class play_script_driver : behaviour
                         }
                         yield return null;
                     }
-                    if (s.verb == play_script.verb.tap_ui)
+                    if (s.verb != play_script.verb.until_ui)
                     {
                         // A window that has just opened ignores taps until its show is over, and a fade
                         // or another window may still lie over the object: tap once it is on top, as a player would.
@@ -124,12 +124,14 @@ public sealed class play_script_driver : behaviour
         finished = true;
     }
 
-    // Press on one frame, release on the next, then one frame for what the tap opened to wake.
+    // Press on one frame, release on the next (a quick tap: both within one frame, handed on a frame
+    // apart by the pointer's queue), then one frame for what the tap opened to wake.
     private IEnumerable tap(play_script.step s, Vector2 screen)
     {
         runtime.log.write(log_level.info, $"play script line {s.line}: tap at ({screen.X:0}, {screen.Y:0})");
         var frame = runtime.clock.frame_count;
-        m_pointer!.tap(frame + 1, screen);
+        if (s.verb == play_script.verb.quick_tap_ui) m_pointer!.quick_tap(frame + 1, screen);
+        else m_pointer!.tap(frame + 1, screen);
         for (var i = 0; i < 3; i++) yield return null;
     }
 

@@ -20,11 +20,22 @@ public sealed class raylib_pointer : pointer_source_interface, text_entry_source
         (KeyboardKey.KpEnter, text_key.enter),
     ];
 
+    private readonly button_transitions m_button = new();
+    private readonly bool m_heard;
+
+    // Made once the window exists: the button's own events when they can be heard one by one,
+    // otherwise only what the frame's edges show.
+    public raylib_pointer() => m_heard = glfw_button_hook.try_install(m_button);
+
+    public bool hears_each_event => m_heard;
+
     public pointer_sample sample()
     {
         var height = Raylib.GetScreenHeight();
         var position = new Vector2(Raylib.GetMouseX(), height - Raylib.GetMouseY());
-        return new pointer_sample(position, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsCursorOnScreen(), Raylib.GetMouseWheelMoveV());
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (!m_heard) m_button.saw(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        return new pointer_sample(position, m_button.next(held), Raylib.IsCursorOnScreen(), Raylib.GetMouseWheelMoveV());
     }
 
     public void read(text_entry_queue queue)

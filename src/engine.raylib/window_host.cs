@@ -46,6 +46,7 @@ public sealed class window_host : engine_host_interface
         Raylib.SetTargetFPS(target_fps);
         Raylib.SetExitKey(KeyboardKey.Null);
         var device = new raylib_pointer();
+        if (!device.hears_each_event) rt.log.write(logging.log_level.warning, "the mouse button is read once a frame: a click within one frame may be lost");
         rt.pointer_source ??= device;
         rt.input.text_source ??= device;
         // The game's clipboard is the system's once there is a window to own it.
@@ -100,6 +101,7 @@ public sealed class window_host : engine_host_interface
             stats.wall_seconds = wall.Elapsed.TotalSeconds;
             m_overlay.Dispose();
             engine.audio.audio_system.of(rt).close();
+            glfw_button_hook.uninstall();
             Raylib.CloseWindow();
         }
         return stats;

@@ -47,6 +47,8 @@ public sealed class executable_tests : IDisposable
 
     [Theory]
     [InlineData("tap_machine 0\n", "line 1: 'tap_machine' takes 2 value(s)", 2)]
+    [InlineData("wait 0\nquick_tap_ui\n", "line 2: 'quick_tap_ui' takes 1 to 2 value(s)", 2)]
+    [InlineData("quick_tap_ui settings x\n", "line 1: 'x' is not a number of seconds", 2)]
     [InlineData("# a comment\n\njump 3\n", "line 3: unknown step 'jump'", 2)]
     [InlineData("wait 0.1\nuntil_step 5 1\n", "play script line 2: the tutorial stayed at step", 1)]
     [InlineData("set_coins 5\nset_gems -1\n", "play script line 2: set_gems needs an amount of 0 or more, not '-1'", 2)]

@@ -118,6 +118,21 @@ public sealed class main_road_tests : IDisposable
         Assert.True(count(image, 0xD0, 0xE6, 0xB8, 14) > 30000, "no city map on screen");
     }
 
+    [window_fact]
+    public void quick_clicks_open_the_settings_and_turn_the_sounds_off()
+    {
+        // Pressed and released within one frame each, as a touchpad tap makes them.
+        var (_, save) = play("quick_clicks", """
+            quick_tap_ui settings 15
+            until_ui settings_popup
+            quick_tap_ui sounds
+            wait 0.3
+            quit
+            """, "--stage-preset", "1:5");
+
+        Assert.False(save.GetProperty("settings_save_data").GetProperty("sounds").GetProperty("data").GetBoolean());
+    }
+
     // Pixels near a colour.
     private static int count(texture_2d image, int r, int g, int b, int tolerance)
     {

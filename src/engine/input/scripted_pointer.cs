@@ -7,6 +7,8 @@ public sealed class scripted_pointer : pointer_source_interface
 {
     private readonly SortedList<long, pointer_sample> m_script = new();
     private readonly Dictionary<long, Vector2> m_wheel = new();
+    private readonly Dictionary<long, Vector2> m_quick = new();
+    private readonly button_transitions m_button = new();
     private readonly Func<long> m_frame;
     private pointer_sample m_current = new(Vector2.Zero, false, false);
 
@@ -21,6 +23,10 @@ public sealed class scripted_pointer : pointer_source_interface
         at(frame + 1, position, false);
     }
 
+    // A press and its release both within one frame, as a quick click or a touchpad tap makes them:
+    // handed on through the same queue as the window's mouse, so down and up come a frame apart.
+    public void quick_tap(long frame, Vector2 position) => m_quick[frame] = position;
+
     public void set(Vector2 position, bool down) => m_current = new pointer_sample(position, down);
 
     // Wheel notches turned on that one frame, wherever the pointer is then.
@@ -34,7 +40,13 @@ public sealed class scripted_pointer : pointer_source_interface
             m_current = m_script.Values[0];
             m_script.RemoveAt(0);
         }
-        if (m_wheel.Remove(frame, out var notches)) return m_current with { wheel = notches };
-        return m_current;
+        if (m_quick.Remove(frame, out var at_point))
+        {
+            m_current = m_current with { position = at_point };
+            m_button.saw(pressed: true, released: true);
+        }
+        var s = m_current with { is_down = m_button.next(m_current.is_down) };
+        if (m_wheel.Remove(frame, out var notches)) return s with { wheel = notches };
+        return s;
     }
 }
