@@ -34,6 +34,8 @@ public sealed partial class restaurant
     public readonly List<tips_slot> m_tips_slots = new();
     public table_visual[]? m_table_visuals;
     public views.restaurant_decoration_visual? m_restaurant_decoration_visual;
+    // Built with the restaurant under the scene objects, so a restaurant change destroys it with the rest.
+    public meshes.restaurant_scenery.result? m_scenery;
     public readonly scene_selector m_selector;
     public readonly List<selection_proxy> m_selection_proxies = new();
     public readonly List<gift_table> m_gift_tables = new();
@@ -57,6 +59,7 @@ public sealed partial class restaurant
 
         m_restaurant_decoration_visual = scene.m_views.create_decoration(scene.m_scene_objects_parent, config);
         m_table_visuals = m_restaurant_decoration_visual?.tables;
+        m_scenery = scene.m_views.create_scenery(scene.m_scene_objects_parent, city, config);
         if (m_table_visuals != null) show_bought_tables(m_table_visuals);
 
         foreach (var desc in m_layout.areas)

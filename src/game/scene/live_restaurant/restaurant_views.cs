@@ -42,8 +42,8 @@ public class restaurant_views
 
     public virtual coin_particles create_coin_particles(scene_object parent) => object_templates.create_coin_particles(parent);
 
-    // The restaurant's scenery: floors, walls and the tables in table order. Machines and counters
-    // are not part of it; the areas build those as live views.
+    // The restaurant's floors, walls and the tables in table order. Machines and counters are not
+    // part of it; the areas build those as live views.
     public virtual views.restaurant_decoration_visual? create_decoration(scene_object parent, restaurant_config config)
     {
         var layout = config.layout.value;
@@ -65,4 +65,9 @@ public class restaurant_views
         decoration.tables = views;
         return decoration;
     }
+
+    // The street, serving places, awnings, plants, mats and drive-through road: the same builder the
+    // layout viewer uses, around the live views.
+    public virtual restaurant_scenery.result? create_scenery(scene_object parent, city_config city, restaurant_config config) =>
+        restaurant_scenery.build(parent, config, city);
 }

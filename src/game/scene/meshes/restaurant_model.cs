@@ -27,4 +27,6 @@ public sealed class restaurant_model
     public List<scene_object> counter_slots { get; } = new();
     // The drive-through lane, when the restaurant has one.
     public scene_object? lane { get; set; }
+    // The street, serving places and decorations around the working parts.
+    public restaurant_scenery.result? scenery { get; set; }
 }
