@@ -83,7 +83,8 @@ public static class app
         var first = scenes.first_scene_for(options);
         rt.scenes.load(first);
         var driver = first == scenes.first_scene ? game_run_driver.attach(rt, options.autoplay) : null;
-        var script = options.play_script != null && first == scenes.first_scene ? play_script_driver.attach(rt, options.play_script) : null;
+        // A developer screen takes a script too, so a test can end on what it waits for.
+        var script = options.play_script != null ? play_script_driver.attach(rt, options.play_script) : null;
 
         var limits = new run_limits(options.frames, options.seconds);
         frame_stats stats;

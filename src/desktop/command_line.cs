@@ -25,7 +25,7 @@ public sealed class command_line
           --offline          the network switch off: the online services never connect
           --play-script FILE play a player's road from a text file of steps (taps on interface objects
                              and machines, waits, tutorial checks); a step that cannot be done fails
-                             the run with exit code 1
+                             the run with exit code 1; it plays on the developer screens too
 
         Developer options:
           --kernel-demo      the engine's demo scene in place of the game
@@ -140,7 +140,7 @@ public sealed class command_line
         }
         var screens = (c.ui_gallery ? 1 : 0) + (c.view_layout != null ? 1 : 0) + (c.kernel_demo ? 1 : 0);
         if (screens > 1) throw new usage_error("--ui-gallery, --view-layout and --kernel-demo show different screens; pick one");
-        if (screens > 0 && (c.autoplay || c.stage_preset != null || c.play_script != null)) throw new usage_error("--autoplay, --stage-preset and --play-script play the game scene; leave out the developer screen");
+        if (screens > 0 && (c.autoplay || c.stage_preset != null)) throw new usage_error("--autoplay and --stage-preset play the game scene; leave out the developer screen");
         if (c.headless && c.screenshot != null) throw new usage_error("--screenshot needs the window; leave out --headless");
         if (c.headless && c.frames == 0 && c.seconds == 0) throw new usage_error("--headless needs --frames or --seconds");
         return c;

@@ -163,13 +163,20 @@ public sealed class play_script_driver : behaviour
         return new Vector2(sum.X / 4f, sum.Y / 4f);
     }
 
-    private static rect_transform? find_shown(string name)
+    // The game's interface hangs under the factory's root; a developer screen has no factory, so its
+    // scene's roots are searched instead.
+    private rect_transform? find_shown(string name)
     {
         var factory = ui_factory.instance_or_null;
-        if (factory == null) return null;
-        var top = factory.game_object;
-        while (top.parent != null) top = top.parent;
-        return find(top, name);
+        if (factory != null && !factory.game_object.is_destroyed)
+        {
+            var top = factory.game_object;
+            while (top.parent != null) top = top.parent;
+            return find(top, name);
+        }
+        foreach (var root in runtime.scenes.active_scene.roots)
+            if (find(root, name) is { } hit) return hit;
+        return null;
     }
 
     private static rect_transform? find(scene_object o, string name)

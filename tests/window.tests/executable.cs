@@ -74,6 +74,18 @@ public sealed class executable : IDisposable
         return (engine.resources.png_decoder.decode(File.ReadAllBytes(shot)), stderr);
     }
 
+    // Plays a script on a screen and reads back the frame it quit on; the frame count is only an upper bound,
+    // so a slow machine waits longer for the same state instead of taking its picture early.
+    public (int exit_code, string shot, string stderr) play_and_screenshot(string script, string name, params string[] extra)
+    {
+        var script_path = Path.Combine(data_dir, name + ".road");
+        File.WriteAllText(script_path, script);
+        var shot = Path.Combine(data_dir, name + ".png");
+        var (code, _, stderr) = run([.. extra, "--play-script", script_path, "--frames", "100000", "--screenshot", shot,
+            "--data-dir", Path.Combine(data_dir, "data-" + name)]);
+        return (code, shot, stderr);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(data_dir, recursive: true); }

@@ -10,8 +10,7 @@ public sealed class ui_gallery_tests : IDisposable
     [window_fact]
     public void the_gallery_shows_panels_buttons_icons_and_text()
     {
-        var shot = Path.Combine(m_game.data_dir, "gallery.png");
-        var (code, _, stderr) = m_game.run("--ui-gallery", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(m_game.data_dir, "g"));
+        var (code, shot, stderr) = m_game.play_and_screenshot("until_ui background\nquit\n", "gallery", "--ui-gallery");
         Assert.True(code == 0, $"exit {code}: {stderr}");
         var image = png_decoder.decode(File.ReadAllBytes(shot));
 
@@ -25,8 +24,7 @@ public sealed class ui_gallery_tests : IDisposable
     [window_fact]
     public void the_second_page_shows_controls_a_list_a_strip_and_particles()
     {
-        var shot = Path.Combine(m_game.data_dir, "gallery2.png");
-        var (code, _, stderr) = m_game.run("--ui-gallery", "2", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(m_game.data_dir, "g2"));
+        var (code, shot, stderr) = m_game.play_and_screenshot("until_ui rows\nquit\n", "gallery2", "--ui-gallery", "2");
         Assert.True(code == 0, $"exit {code}: {stderr}");
         var image = png_decoder.decode(File.ReadAllBytes(shot));
 
