@@ -96,7 +96,7 @@ public static class app
             }
             else
             {
-                var host = new window_host(title) { screenshot_path = options.screenshot };
+                var host = new window_host(title, options.window_width, options.window_height) { screenshot_path = options.screenshot };
                 if (content != null)
                 {
                     host.font_path = Path.Combine(content.content_root, font_setup.font_file);

@@ -16,6 +16,7 @@ public sealed class command_line
           --frames N         stop after N frames, save and exit 0
           --seconds S        stop after S game seconds, save and exit 0
           --screenshot PATH  window: write a PNG of the last frame
+          --window-size WxH  window: its size at start in pixels (default 540x960), at least 200x200
           --report PATH      write a JSON summary of the run at exit: frames, game and wall seconds,
                              frame time mean and p99, coins, gems, units served, orders closed,
                              customers and vehicles served, tips collected, saves, errors logged,
@@ -45,6 +46,8 @@ public sealed class command_line
     public long frames { get; private set; }
     public double seconds { get; private set; }
     public string? screenshot { get; private set; }
+    public int window_width { get; private set; } = 540;
+    public int window_height { get; private set; } = 960;
     public string? report { get; private set; }
     public bool help { get; private set; }
     public bool ui_gallery { get; private set; }
@@ -98,6 +101,18 @@ public sealed class command_line
                 case "--screenshot":
                     c.screenshot = value(args, ref i, a);
                     break;
+                case "--window-size":
+                {
+                    var text = value(args, ref i, a);
+                    var x = text.IndexOf('x', StringComparison.Ordinal);
+                    if (x <= 0 || !int.TryParse(text[..x], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(text[(x + 1)..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h)
+                        || w < 200 || h < 200 || w > 16384 || h > 16384)
+                        throw new usage_error("--window-size needs WIDTHxHEIGHT in pixels, each from 200 to 16384");
+                    c.window_width = w;
+                    c.window_height = h;
+                    break;
+                }
                 case "--report":
                     c.report = value(args, ref i, a);
                     break;

@@ -5,7 +5,8 @@ using game.model;
 
 namespace game.foundation.screen_fit;
 
-// Keeps a rectangle inside the screen's safe area, clear of notches and bars.
+// Keeps a rectangle inside the screen's safe area, clear of notches and bars, and on a screen wider
+// than a portrait one inside a centred portrait column, over the restaurant the camera centres.
 public sealed class adaptive_rect : behaviour
 {
     public bool m_adaptive_width = true;
@@ -25,6 +26,7 @@ public sealed class adaptive_rect : behaviour
         float w = runtime.screen_width;
         float h = runtime.screen_height;
         if (w <= 0f || h <= 0f) return;
+        area = portrait_column(area, h);
         var r = rect;
         var min = r.anchor_min;
         var max = r.anchor_max;
@@ -40,6 +42,14 @@ public sealed class adaptive_rect : behaviour
         }
         r.anchor_min = min;
         r.anchor_max = max;
+    }
+
+    // The reference screen's shape at the area's height, centred in it; a narrower area stays whole.
+    public static ui_rect portrait_column(ui_rect area, float screen_height)
+    {
+        if (area.width <= 0f || screen_height / area.width >= canvas_scaler_helper.width_match_ratio) return area;
+        var width = MathF.Min(area.width, screen_height * canvas_scaler.default_reference.X / canvas_scaler.default_reference.Y);
+        return new ui_rect(new Vector2(area.min.X + (area.width - width) * 0.5f, area.min.Y), new Vector2(width, area.height));
     }
 
     protected override void awake()

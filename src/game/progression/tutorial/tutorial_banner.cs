@@ -9,7 +9,7 @@ using game.ui;
 
 namespace game.progression.tutorial;
 
-// One short line under the counters that says what to do next, while the restaurant is on screen and
+// One short line (two at most) under the counters that says what to do next, while the restaurant is on screen and
 // no machine tooltip is open. The step is read once a frame and picks the line.
 public sealed class tutorial_banner : behaviour
 {
@@ -28,10 +28,19 @@ public sealed class tutorial_banner : behaviour
         (FTUE.step_type.wear_equipment, "TUTORIAL_WEAR_EQUIPMENT"),
     ];
 
+    // The widest and the lowest the box grows to; it shrinks to the screen and grows to its text.
     public static readonly Vector2 size = new(860f, 120f);
     public const float top_offset = 250f;
+    public const float side_margin = 40f;
+    public const float padding_x = 36f;
+    public const float padding_y = 18f;
 
     public scene_object?[] m_lines = [];
+    public ui_text?[] m_texts = [];
+
+    private rect_transform? m_rect;
+    private string? m_fitted_text;
+    private float m_fitted_width = -1f;
 
     public FTUE.step_type? shown_step { get; private set; }
 
@@ -49,7 +58,26 @@ public sealed class tutorial_banner : behaviour
             var on = lines[i].step == step;
             if (on) shown_step = step;
             if (line.active_self != on) line.set_active(on);
+            if (on && i < m_texts.Length && m_texts[i] is { } text) fit_to(text);
         }
+    }
+
+    // Sizes the box to the shown text within the screen's width; only when the text or the width changed.
+    private void fit_to(ui_text text)
+    {
+        m_rect ??= game_object.get_behaviour<rect_transform>();
+        if (m_rect == null || ui_system.of(runtime) == null) return;
+        var parent = game_object.parent?.get_behaviour<rect_transform>();
+        var room = parent == null ? size.X : parent.rect_size.X - 2f * side_margin;
+        var width = MathF.Max(2f * padding_x + 1f, MathF.Min(size.X, room));
+        if (ReferenceEquals(text.text, m_fitted_text) && width == m_fitted_width) return;
+        m_fitted_text = text.text;
+        m_fitted_width = width;
+        // laid out first in a box as tall as it could be, so the text keeps its asked size and wraps
+        var tallest = parent == null ? 4f * size.Y : MathF.Max(size.Y, parent.rect_size.Y * 0.3f);
+        m_rect.size_delta = new Vector2(width, tallest);
+        var needed = text.current_layout.size.Y + 2f * padding_y;
+        m_rect.size_delta = new Vector2(width, Math.Clamp(needed, size.Y, tallest));
     }
 
     public static tutorial_banner build(scene_object parent)
@@ -60,11 +88,16 @@ public sealed class tutorial_banner : behaviour
         root.size_delta = size;
         root.anchored_position = new Vector2(0f, -top_offset);
         var panels = new scene_object?[lines.Length];
-        for (var i = 0; i < lines.Length; i++) panels[i] = line(root.game_object, lines[i].step, lines[i].key);
-        return root.game_object.add_behaviour(new tutorial_banner { m_lines = panels });
+        var texts = new ui_text?[lines.Length];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            panels[i] = line(root.game_object, lines[i].step, lines[i].key, out var text);
+            texts[i] = text;
+        }
+        return root.game_object.add_behaviour(new tutorial_banner { m_lines = panels, m_texts = texts });
     }
 
-    private static scene_object line(scene_object parent, FTUE.step_type step, string key)
+    private static scene_object line(scene_object parent, FTUE.step_type step, string key, out ui_text text)
     {
         var panel = ui_rects.stretch(parent, "step_" + (int)step);
         var back = panel.game_object.add_behaviour<image>();
@@ -72,8 +105,8 @@ public sealed class tutorial_banner : behaviour
         back.type = image_type.sliced;
         back.raycast_target = false;
         var label = ui_rects.stretch(panel.game_object, "text");
-        label.stretch(30f, 8f, 30f, 8f);
-        var text = popup_builder.text(label.game_object, "", popup_builder.body_font_size, game_palette.text);
+        label.stretch(padding_x, padding_y, padding_x, padding_y);
+        text = popup_builder.text(label.game_object, "", popup_builder.body_font_size, game_palette.text);
         text.bold = true;
         label.game_object.add_behaviour(new localized_text_helper { m_localization_id = key });
         panel.game_object.set_active(false);

@@ -7,7 +7,7 @@ using game.model.layout;
 namespace game.scene.cameras;
 
 
-// Fits the orthographic camera to the layout's width, pans its holder vertically while the first
+// Fits the orthographic camera to the layout's width (again whenever the window is resized), pans its holder vertically while the first
 // touch drags the ground (not the UI), keeps it between two limits, glides on after release and
 // reports every move of the holder in screen space.
 public sealed class camera_controller
@@ -27,6 +27,9 @@ public sealed class camera_controller
     private float m_max_y_value;
     private bool m_pointer_down;
     private float m_world_pos_y_diff;
+    private readonly bound_rect m_bound;
+    private int m_fitted_width;
+    private int m_fitted_height;
 
     // The holder's move in screen space, on every frame it moves. One stream per engine runtime: the
     // game runs a single runtime for the whole process, while tests running side by side each get
@@ -40,23 +43,51 @@ public sealed class camera_controller
         m_camera_holder_transform = camera_holder_transform;
         m_camera = camera;
 
-        // The layout's width fills the screen's width.
-        var rt = camera.runtime;
-        var screen_ratio = rt.screen_width > 0 && rt.screen_height > 0 ? (float)rt.screen_height / rt.screen_width : 1f;
-        var s = bound.width * 0.5f * screen_ratio;
-        camera.orthographic_size = s;
+        m_bound = bound;
+        fit();
+        var p = camera_holder_transform.position;
+        camera_holder_transform.position = new Vector3((bound.x + (bound.x + bound.width) - 1f) * 0.5f, (m_min_y_value + m_max_y_value) * 0.5f, p.Z);
+    }
 
-        var up = camera_holder_transform.up;
-        var t = MathF.Tan(-x_angle_degrees(camera.game_object.rotation) * deg_to_rad);
-        var z = MathF.Abs(camera_holder_transform.position.Z);
-        m_min_y_value = bound.y + up.Y * s - t * (z + up.Z * s);
-        m_max_y_value = (bound.y + bound.height) - up.Y * s - t * (z - up.Z * s);
+    // The layout's width fills a portrait play area: the whole screen's width on a tall screen, a
+    // centred column as tall as the screen on a wider one, with the world's backdrop on both sides.
+    public static float orthographic_size_for(float layout_width, int screen_width, int screen_height)
+    {
+        var ratio = screen_width > 0 && screen_height > 0 ? (float)screen_height / screen_width : 1f;
+        return layout_width * 0.5f * MathF.Max(ratio, portrait_ratio);
+    }
+
+    // Height over width of the reference portrait screen.
+    public const float portrait_ratio = 1920f / 1080f;
+
+    // Sizes the view and its limits to the current screen; the holder stays where it was, kept within them.
+    private void fit()
+    {
+        var rt = m_camera.runtime;
+        m_fitted_width = rt.screen_width;
+        m_fitted_height = rt.screen_height;
+        var s = orthographic_size_for(m_bound.width, rt.screen_width, rt.screen_height);
+        m_camera.orthographic_size = s;
+
+        var up = m_camera_holder_transform.up;
+        var t = MathF.Tan(-x_angle_degrees(m_camera.game_object.rotation) * deg_to_rad);
+        var z = MathF.Abs(m_camera_holder_transform.position.Z);
+        m_min_y_value = m_bound.y + up.Y * s - t * (z + up.Z * s);
+        m_max_y_value = (m_bound.y + m_bound.height) - up.Y * s - t * (z - up.Z * s);
         // A layout shorter than the view puts the lower limit above the upper one, and the clamp
         // would then throw the holder between them on every move: hold it at the middle instead.
         if (m_min_y_value > m_max_y_value) m_min_y_value = m_max_y_value = (m_min_y_value + m_max_y_value) * 0.5f;
+    }
 
-        var p = camera_holder_transform.position;
-        camera_holder_transform.position = new Vector3((bound.x + (bound.x + bound.width) - 1f) * 0.5f, (m_min_y_value + m_max_y_value) * 0.5f, p.Z);
+    // A resized window fits the view again; the frames between keep what they had.
+    private void refit_on_resize()
+    {
+        var rt = m_camera.runtime;
+        if (rt.screen_width == m_fitted_width && rt.screen_height == m_fitted_height) return;
+        fit();
+        var p = m_camera_holder_transform.position;
+        var y = Math.Clamp(p.Y, m_min_y_value, m_max_y_value);
+        if (y != p.Y) m_camera_holder_transform.position = new Vector3(p.X, y, p.Z);
     }
 
     public float min_y_value => m_min_y_value;
@@ -68,6 +99,7 @@ public sealed class camera_controller
     // Once per frame, after the frame's input poll.
     public void tick()
     {
+        refit_on_resize();
         if (helpers.is_pointer_down() && !helpers.is_pointer_over_ui_object(0))
         {
             m_pointer_down = true;

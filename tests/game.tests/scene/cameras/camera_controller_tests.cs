@@ -63,7 +63,6 @@ public sealed class camera_controller_tests : testing.runtime_fixture
     [Theory]
     [InlineData(10f, 1080, 1920, 8.889f)]
     [InlineData(12f, 540, 960, 10.667f)]
-    [InlineData(16f, 1920, 1080, 4.5f)]
     public void the_layout_width_fills_the_screen_width(float width, int screen_width, int screen_height, float expected_size)
     {
         m_rt.screen_width = screen_width;
@@ -71,6 +70,29 @@ public sealed class camera_controller_tests : testing.runtime_fixture
         fit(new bound_rect(0f, 0f, width, 100f));
         Assert.Equal(expected_size, m_rig.camera.orthographic_size, 3);
         Assert.Equal(width, m_rig.camera.screen_to_world_point(new Vector3(screen_width, 0f, 0f)).X - m_rig.camera.screen_to_world_point(Vector3.Zero).X, 3);
+    }
+
+    // Wider than the reference portrait screen, the layout fills a portrait column as tall as the
+    // screen, centred, whether the screen had that size from the start or was resized to it.
+    [Theory]
+    [InlineData(16f, 1920, 1080, false, 14.222f)]
+    [InlineData(16f, 1920, 1080, true, 14.222f)]
+    [InlineData(12f, 540, 743, true, 10.667f)]
+    [InlineData(12f, 1366, 768, true, 10.667f)]
+    public void on_a_wider_screen_the_layout_fills_a_centred_portrait_column(float width, int screen_width, int screen_height, bool resized, float expected_size)
+    {
+        m_rt.screen_width = resized ? 540 : screen_width;
+        m_rt.screen_height = resized ? 960 : screen_height;
+        fit(new bound_rect(0f, 0f, width, 100f));
+        m_rt.screen_width = screen_width;
+        m_rt.screen_height = screen_height;
+        frame(Vector2.Zero, false);
+        Assert.Equal(expected_size, m_rig.camera.orthographic_size, 3);
+        var column = screen_height * 1080f / 1920f;
+        var left = m_rig.camera.world_to_screen_point(new Vector3(-0.5f, holder_y, 0f)).X;
+        var right = m_rig.camera.world_to_screen_point(new Vector3(width - 0.5f, holder_y, 0f)).X;
+        Assert.Equal(column, right - left, 1);
+        Assert.Equal((screen_width - column) * 0.5f, left, 1);
     }
 
     // At the lower limit the bottom edge of the view meets the ground on the bound's lower side, at
