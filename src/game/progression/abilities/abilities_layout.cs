@@ -2,6 +2,7 @@ using System.Numerics;
 using engine;
 using engine.ui;
 using engine.ui.text;
+using game.progression.machines;
 using game.progression.tutorial;
 using game.ui;
 using game.ui.popups;
@@ -38,7 +39,7 @@ public static class abilities_layout
         var area = ui_rects.at(content, "unlock_area", 0f, 10f, grid_inner, 330f).game_object;
         var label = popup_builder.text(ui_rects.at(area, "unlock_label", 0f, 210f, grid_inner, 90f).game_object, "", popup_builder.title_font_size * 0.8f, game_palette.text);
         label.bold = true;
-        var unlock = gem_price_button(area, "unlock_button", (grid_inner - 520f) * 0.5f, 30f, 520f, 170f);
+        var unlock = gem_price_button(area, "unlock_button", (grid_inner - 520f) * 0.5f, 30f, 520f);
         // The new player's first ability: the hand shows only while the grid is in front.
         tutorial_hand.attach(unlock.game_object, game.progression.FTUE.step_type.ability_unlock, [], new Vector2(300f, -20f), on_main_screen_only: false);
 
@@ -133,7 +134,7 @@ public static class abilities_layout
         value.bold = true;
 
         var area = ui_rects.at(content, "upgrade_area", 0f, 40f, w, 220f).game_object;
-        var upgrade = gem_price_button(area, "upgrade_button", (w - 500f) * 0.5f, 30f, 500f, 170f);
+        var upgrade = gem_price_button(area, "upgrade_button", (w - 500f) * 0.5f, 30f, 500f);
         var arrow = hand(upgrade.game_object, new Vector2(280f, -20f), from_above: false);
 
         return parts.root.add_behaviour(new ability_popup
@@ -199,32 +200,6 @@ public static class abilities_layout
         return (track_rect, fill);
     }
 
-    // The green buy button with a gem price, named for the road that taps it.
-    private static price_button gem_price_button(scene_object parent, string name, float x, float y, float w, float h)
-    {
-        var holder = ui_rects.at(parent, name, x, y, w, h).game_object;
-        var look = holder.add_behaviour<image>();
-        look.type = image_type.sliced;
-        var content = ui_rects.stretch(holder, "content");
-        content.anchored_position = new Vector2(0f, 4f);
-        var label_rect = ui_rects.stretch(content.game_object, "price");
-        label_rect.stretch(24f, 14f, 24f, 8f);
-        var label = popup_builder.text(label_rect.game_object, "", 60f, game_palette.white);
-        label.bold = true;
-        label.wrap = false;
-        label.outline_width = 2f;
-        label.outline_colour = game_palette.ink;
-        var button = holder.add_behaviour(new game_button
-        {
-            m_normal_state_sprite = "button_white",
-            m_pressed_state_sprite = "button_white_pressed",
-            m_button_image = look,
-            m_content_transform = content,
-            m_normal_color = game_palette.green,
-            m_disabled_color = game_palette.grey,
-        });
-        return holder.add_behaviour(new price_button { m_buy_button = button, m_price_text = label, m_type = price_button.price_resource_type.gems });
-    }
 
     // The step's hand, tapping up at what it points to; the window decides when it shows.
     private static scene_object hand(scene_object target, Vector2 offset, bool from_above)
@@ -244,4 +219,8 @@ public static class abilities_layout
         holder.game_object.set_active(false);
         return holder.game_object;
     }
+
+    // The machine tooltip's green buy button, priced in gems and named for the road that taps it.
+    private static price_button gem_price_button(scene_object parent, string name, float x, float y, float w) =>
+        machine_tooltip_frame.create_price_button(parent, x, y, w, 170f, false, name, 60f, price_button.price_resource_type.gems);
 }

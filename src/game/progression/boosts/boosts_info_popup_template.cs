@@ -27,7 +27,7 @@ public static class boosts_info_popup_template
     {
         var parts = popup_builder.create(parent, "boosts_info_popup", "", new Vector2(window_width, 600f));
         parts.title.game_object.add_behaviour(new localized_text_helper { m_localization_id = title_key });
-        fit_window_to_rows(parts);
+        popup_builder.fit_window_to_content(parts);
 
         var list = parts.content.game_object;
         var column = list.add_behaviour<vertical_layout_group>();
@@ -76,21 +76,6 @@ public static class boosts_info_popup_template
         return row.add_behaviour(new boosts_info_item { m_name = name, m_multiplier = multiplier });
     }
 
-    // The window is as tall as its rows: the title's band above them, a margin below.
-    private static void fit_window_to_rows(popup_parts parts)
-    {
-        var window = parts.window.game_object;
-        var frame = window.add_behaviour<vertical_layout_group>();
-        frame.padding = new rect_offset(popup_builder.margin, popup_builder.margin,
-            popup_builder.title_height + popup_builder.margin * 0.5f, popup_builder.margin);
-        frame.child_control_width = true;
-        frame.child_control_height = true;
-        frame.child_force_expand_width = true;
-        frame.child_force_expand_height = false;
-        window.add_behaviour<content_size_fitter>().vertical_fit = fit_mode.preferred_size;
-        parts.title.game_object.add_behaviour<layout_element>().ignore_layout = true;
-        parts.close_button.game_object.add_behaviour<layout_element>().ignore_layout = true;
-    }
 
     private static scene_object strip(scene_object parent, string name, float height, Vector4 colour)
     {

@@ -76,9 +76,10 @@ public static class machine_tooltip_frame
     }
 
     // The big green buy button with the price on it; grey while the player cannot pay.
-    public static price_button create_price_button(scene_object window, float x, float y, float w, float h, bool allow_hold)
+    public static price_button create_price_button(scene_object window, float x, float y, float w, float h, bool allow_hold,
+        string name = "price_button", float font_size = price_font_size, price_button.price_resource_type type = price_button.price_resource_type.coins)
     {
-        var holder = ui_rects.at(window, "price_button", x, y, w, h).game_object;
+        var holder = ui_rects.at(window, name, x, y, w, h).game_object;
         var look = holder.add_behaviour<image>();
         look.type = image_type.sliced;
         var content = ui_rects.stretch(holder, "content");
@@ -86,7 +87,7 @@ public static class machine_tooltip_frame
         content.anchored_position = new Vector2(0f, 4f);
         var label_rect = ui_rects.stretch(content.game_object, "price");
         label_rect.stretch(24f, 14f, 24f, 8f);
-        var label = text(label_rect.game_object, price_font_size, game_palette.white, horizontal_alignment.center);
+        var label = text(label_rect.game_object, font_size, game_palette.white, horizontal_alignment.center);
         label.bold = true;
         label.outline_width = 2f;
         label.outline_colour = game_palette.ink;
@@ -100,6 +101,6 @@ public static class machine_tooltip_frame
             m_disabled_color = game_palette.grey,
             m_allow_hold_click = allow_hold,
         });
-        return holder.add_behaviour(new price_button { m_buy_button = button, m_price_text = label });
+        return holder.add_behaviour(new price_button { m_buy_button = button, m_price_text = label, m_type = type });
     }
 }

@@ -71,6 +71,22 @@ public static class popup_builder
     }
 
     // A centred, wrapping label that shrinks to fit and lets the pointer through to what it sits on.
+    // The window grows with what it holds: the title's band above a column of its content, a margin below.
+    public static void fit_window_to_content(popup_parts parts)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        var window = parts.window.game_object;
+        var frame = window.add_behaviour<vertical_layout_group>();
+        frame.padding = new rect_offset(margin, margin, title_height + margin * 0.5f, margin);
+        frame.child_control_width = true;
+        frame.child_control_height = true;
+        frame.child_force_expand_width = true;
+        frame.child_force_expand_height = false;
+        window.add_behaviour<content_size_fitter>().vertical_fit = fit_mode.preferred_size;
+        parts.title.game_object.add_behaviour<layout_element>().ignore_layout = true;
+        parts.close_button.game_object.add_behaviour<layout_element>().ignore_layout = true;
+    }
+
     public static ui_text text(scene_object holder, string value, float font_size, Vector4 colour)
     {
         var t = holder.add_behaviour<ui_text>();

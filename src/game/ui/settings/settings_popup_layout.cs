@@ -32,7 +32,7 @@ public static class settings_popup_layout
     {
         var parts = popup_builder.create(parent, "settings_popup", "", window_size);
         parts.title.game_object.add_behaviour(new localized_text_helper { m_localization_id = title_key });
-        fit_window_to_content(parts);
+        popup_builder.fit_window_to_content(parts);
 
         var column = parts.content.game_object.add_behaviour<vertical_layout_group>();
         column.spacing = spacing;
@@ -71,21 +71,6 @@ public static class settings_popup_layout
         });
     }
 
-    // The window is as tall as the buttons shown need: the title's band above the column, a margin below.
-    private static void fit_window_to_content(popup_parts parts)
-    {
-        var window = parts.window.game_object;
-        var frame = window.add_behaviour<vertical_layout_group>();
-        frame.padding = new rect_offset(popup_builder.margin, popup_builder.margin,
-            popup_builder.title_height + popup_builder.margin * 0.5f, popup_builder.margin);
-        frame.child_control_width = true;
-        frame.child_control_height = true;
-        frame.child_force_expand_width = true;
-        frame.child_force_expand_height = false;
-        window.add_behaviour<content_size_fitter>().vertical_fit = fit_mode.preferred_size;
-        parts.title.game_object.add_behaviour<layout_element>().ignore_layout = true;
-        parts.close_button.game_object.add_behaviour<layout_element>().ignore_layout = true;
-    }
 
     // A row that flips its setting when pressed anywhere: the icon and the switch show the state.
     private static (ui_button button, switch_ui_view view) switch_row(scene_object parent, string name, string key, string on_icon, string off_icon)
