@@ -96,7 +96,11 @@ public static class app
             }
             else
             {
-                var host = new window_host(title, options.window_width, options.window_height) { screenshot_path = options.screenshot };
+                var host = new window_host(title, options.window_width, options.window_height)
+                {
+                    screenshot_path = options.screenshot,
+                    fit_to_screen = !options.window_size_given,
+                };
                 if (content != null)
                 {
                     host.font_path = Path.Combine(content.content_root, font_setup.font_file);

@@ -16,7 +16,8 @@ public sealed class command_line
           --frames N         stop after N frames, save and exit 0
           --seconds S        stop after S game seconds, save and exit 0
           --screenshot PATH  window: write a PNG of the last frame
-          --window-size WxH  window: its size at start in pixels (default 540x960), at least 200x200
+          --window-size WxH  window: its size at start in pixels (default: the largest 540x960-shaped
+                             window the screen holds, at most 540x960), at least 200x200
           --report PATH      write a JSON summary of the run at exit: frames, game and wall seconds,
                              frame time mean and p99, coins, gems, units served, orders closed,
                              customers and vehicles served, tips collected, saves, errors logged,
@@ -48,6 +49,8 @@ public sealed class command_line
     public string? screenshot { get; private set; }
     public int window_width { get; private set; } = 540;
     public int window_height { get; private set; } = 960;
+    // Without --window-size the first window fits the screen instead.
+    public bool window_size_given { get; private set; }
     public string? report { get; private set; }
     public bool help { get; private set; }
     public bool ui_gallery { get; private set; }
@@ -111,6 +114,7 @@ public sealed class command_line
                         throw new usage_error("--window-size needs WIDTHxHEIGHT in pixels, each from 200 to 16384");
                     c.window_width = w;
                     c.window_height = h;
+                    c.window_size_given = true;
                     break;
                 }
                 case "--report":

@@ -23,6 +23,9 @@ public sealed class window_host : engine_host_interface
         m_height = height;
     }
 
+    // When set, the size given is only the fallback: the window opens at the largest reference-shaped
+    // size the monitor's work area holds (first_window_size).
+    public bool fit_to_screen { get; set; }
     // A PNG of the last frame is written here when set.
     public string? screenshot_path { get; set; }
     public int target_fps { get; set; } = 59;
@@ -40,9 +43,13 @@ public sealed class window_host : engine_host_interface
     public frame_stats run(runtime rt, run_limits limits)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        // The monitor is known only once the window exists: it opens hidden and shows at its fitted size.
+        if (fit_to_screen) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(m_width, m_height, m_title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        if (fit_to_screen) fit_window(rt);
         Raylib.SetTargetFPS(target_fps);
         Raylib.SetExitKey(KeyboardKey.Null);
         var device = new raylib_pointer();
@@ -108,6 +115,21 @@ public sealed class window_host : engine_host_interface
     }
 
     public overlay_renderer overlay => m_overlay;
+
+    private static void fit_window(runtime rt)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screen_width, screen_height) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (width, height) = first_window_size.fit(screen_width, screen_height);
+        Raylib.SetWindowSize(width, height);
+        if (screen_width > width && screen_height > height)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (screen_width - width) / 2, (int)origin.Y + (screen_height - height) / 2);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        rt.log.write(logging.log_level.info, $"window {width}x{height} fitted to the {screen_width}x{screen_height} screen");
+    }
 
     private void draw(runtime rt)
     {

@@ -13,6 +13,9 @@ public sealed class executable : IDisposable
 
     public string data_dir { get; }
 
+    // Off, a window run opens at the size the game fits to the display's screen.
+    public bool reference_window { get; set; } = true;
+
     public static string dll_path
     {
         get
@@ -60,6 +63,12 @@ public sealed class executable : IDisposable
         };
         start.ArgumentList.Add(dll_path);
         foreach (var a in args) start.ArgumentList.Add(a);
+        // Pictures are judged at the reference window, whatever size the display's screen has.
+        if (reference_window && !args.Contains("--headless") && !args.Contains("--window-size"))
+        {
+            start.ArgumentList.Add("--window-size");
+            start.ArgumentList.Add("540x960");
+        }
         start.Environment["XDG_DATA_HOME"] = data_dir;
         return start;
     }
