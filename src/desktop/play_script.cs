@@ -7,6 +7,8 @@ namespace desktop;
 //   tap_ui NAME [S]             tap the middle of the first shown interface object called NAME (waits up to S s, default 10)
 //   quick_tap_ui NAME [S]       the same, pressed and released within one frame (a quick click, a touchpad tap)
 //   until_ui NAME [S]           wait until such an object is shown
+//   until_open NAME [S]         wait until such an object holds a popup that stands open (its opening animation over)
+//   until_ready [S]             wait until the screen is ready: the game's restaurant built, a developer screen laid out
 //   tap_machine AREA MACHINE    tap that machine of the restaurant
 //   tap_gift                    tap the first wrapped gift (a worktop or a cashier)
 //   until_step STEP [S]         wait until the tutorial is at STEP (a number)
@@ -22,6 +24,8 @@ public sealed class play_script
         tap_ui,
         quick_tap_ui,
         until_ui,
+        until_open,
+        until_ready,
         tap_machine,
         tap_gift,
         until_step,
@@ -79,6 +83,12 @@ public sealed class play_script
                 need(line, w, 2, 3);
                 var which = w[0] switch { "tap_ui" => verb.tap_ui, "quick_tap_ui" => verb.quick_tap_ui, _ => verb.until_ui };
                 return new step(line, which, w[1], w.Length > 2 ? seconds(line, w[2]) : default_timeout, 0, 0);
+            case "until_open":
+                need(line, w, 2, 3);
+                return new step(line, verb.until_open, w[1], w.Length > 2 ? seconds(line, w[2]) : default_timeout, 0, 0);
+            case "until_ready":
+                need(line, w, 1, 2);
+                return new step(line, verb.until_ready, "", w.Length > 1 ? seconds(line, w[1]) : default_timeout, 0, 0);
             case "tap_machine":
                 need(line, w, 3, 3);
                 return new step(line, verb.tap_machine, "", 0, whole(line, w[1]), whole(line, w[2]));

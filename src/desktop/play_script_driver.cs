@@ -8,6 +8,8 @@ using game.model;
 using game.progression;
 using game.scene;
 using game.ui.factory;
+using game.ui.popups;
+using dev_screens;
 using game.progression.tutorial;
 
 namespace desktop;
@@ -78,6 +80,30 @@ public sealed class play_script_driver : behaviour
                     }
                     break;
                 }
+                case play_script.verb.until_open:
+                    for (var end = runtime.clock.time + s.number; !is_open(find_shown(s.name));)
+                    {
+                        if (runtime.clock.time >= end)
+                        {
+                            fail(s, find_shown(s.name) == null
+                                ? $"nothing called '{s.name}' was shown within {s.number} s"
+                                : $"'{s.name}' was shown but did not stand open within {s.number} s");
+                            yield break;
+                        }
+                        yield return null;
+                    }
+                    break;
+                case play_script.verb.until_ready:
+                    for (var end = runtime.clock.time + s.number; !screen_ready();)
+                    {
+                        if (runtime.clock.time >= end)
+                        {
+                            fail(s, $"the screen was not ready within {s.number} s");
+                            yield break;
+                        }
+                        yield return null;
+                    }
+                    break;
                 case play_script.verb.tap_machine or play_script.verb.tap_gift:
                 {
                     // The restaurant takes taps once no window or fade covers the machine, as for a player.
@@ -177,6 +203,19 @@ public sealed class play_script_driver : behaviour
         foreach (var root in runtime.scenes.active_scene.roots)
             if (find(root, name) is { } hit) return hit;
         return null;
+    }
+
+    // The popup is the object itself or hangs under it (a popup's root holds its dim and its window).
+    private static bool is_open(rect_transform? found) =>
+        found != null && (found.game_object.get_behaviour<popup_base>() ?? found.game_object.get_behaviour_in_children<popup_base>()) is { is_open: true };
+
+    // The game is ready once its restaurant stands; a developer screen says so itself.
+    private bool screen_ready()
+    {
+        if (main.instance_or_null is { } root && !root.game_object.is_destroyed) return root.m_restaurant != null;
+        foreach (var o in runtime.scenes.active_scene.roots)
+            if (!o.is_destroyed && o.get_behaviour_in_children<screen_ready_interface>() is { is_ready: true }) return true;
+        return false;
     }
 
     private static rect_transform? find(scene_object o, string name)

@@ -7,7 +7,7 @@ namespace dev_screens;
 
 // Keeps the camera fitted to the layout and pans it with the first touch. The fit needs the
 // window's size, so it is made on the first frame and again whenever the window is resized.
-public sealed class layout_viewer : behaviour
+public sealed class layout_viewer : behaviour, screen_ready_interface
 {
     public camera_rig? m_rig;
     public bound_rect m_bound;
@@ -17,6 +17,9 @@ public sealed class layout_viewer : behaviour
     private int m_fitted_height;
 
     public camera_controller? controller => m_controller;
+
+    // The restaurant is built with the scene; it is on screen once the camera is fitted to the window.
+    public bool is_ready => m_controller != null && m_fitted_width == runtime.screen_width && m_fitted_height == runtime.screen_height;
 
     protected override void update()
     {

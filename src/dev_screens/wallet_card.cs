@@ -7,7 +7,7 @@ namespace dev_screens;
 
 // The player's purse and place from the save, with a steady trickle of takings that is saved as it comes in,
 // as every coin the restaurant earns will be.
-public sealed class wallet_card : behaviour
+public sealed class wallet_card : behaviour, screen_ready_interface
 {
     public const float earning_interval_s = 0.1f;
     public const double earning_per_interval = 1.0;
@@ -23,6 +23,9 @@ public sealed class wallet_card : behaviour
     private string m_gems_text = "";
     private string m_place_text = "";
     private float m_since_earning;
+
+    // The demo screen's cards are filled at its build, this one at its start from the save.
+    public bool is_ready => m_place_text.Length > 0;
 
     protected override void start()
     {

@@ -51,6 +51,10 @@ public sealed class executable_tests : IDisposable
     [InlineData("quick_tap_ui settings x\n", "line 1: 'x' is not a number of seconds", 2)]
     [InlineData("# a comment\n\njump 3\n", "line 3: unknown step 'jump'", 2)]
     [InlineData("wait 0.1\nuntil_step 5 1\n", "play script line 2: the tutorial stayed at step", 1)]
+    [InlineData("until_open\n", "line 1: 'until_open' takes 1 to 2 value(s)", 2)]
+    [InlineData("until_ready 1 2\n", "line 1: 'until_ready' takes 0 to 1 value(s)", 2)]
+    // the restaurant stands, so the first wait passes; nothing opened the settings
+    [InlineData("until_ready\nuntil_open settings_popup 0.5\n", "play script line 2: nothing called 'settings_popup' was shown within 0.5 s", 1)]
     [InlineData("set_coins 5\nset_gems -1\n", "play script line 2: set_gems needs an amount of 0 or more, not '-1'", 2)]
     public void a_script_that_cannot_be_read_or_played_names_its_line(string script, string message, int exit_code)
     {

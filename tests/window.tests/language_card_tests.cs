@@ -10,7 +10,9 @@ public sealed class language_card_tests : IDisposable
     [window_fact]
     public void every_language_line_is_drawn_with_glyphs_the_font_has()
     {
-        var (image, stderr) = m_game.screenshot(30, "languages", "--kernel-demo");
+        var (code, shot, stderr) = m_game.play_and_screenshot("until_ready\nquit\n", "languages", "--kernel-demo");
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var image = png_decoder.decode(File.ReadAllBytes(shot));
         Assert.Contains("font DejaVuSans.ttf:", stderr);
         Assert.DoesNotContain("has no glyph", stderr);
 

@@ -14,9 +14,9 @@ public sealed class layout_viewer_tests : IDisposable
     [MemberData(nameof(restaurants))]
     public void each_restaurant_is_drawn_with_its_floor_walls_and_people(int restaurant)
     {
-        var shot = Path.Combine(m_game.data_dir, "layout_" + restaurant + ".png");
-        var (code, _, stderr) = m_game.run("--view-layout", restaurant.ToString(CultureInfo.InvariantCulture), "--frames", "60", "--screenshot", shot,
-            "--data-dir", Path.Combine(m_game.data_dir, "d" + restaurant));
+        // the picture is of the first frame with the camera fitted to the window
+        var (code, shot, stderr) = m_game.play_and_screenshot("until_ready\nquit\n", "layout_" + restaurant,
+            "--view-layout", restaurant.ToString(CultureInfo.InvariantCulture));
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.DoesNotContain(" EXCEPTION ", stderr);
         var image = png_decoder.decode(File.ReadAllBytes(shot));

@@ -120,10 +120,13 @@ public sealed class save_tests : IDisposable
         {
             ["save_data_json"] = "{\"version\":1,\"restaurant_save_data\":{\"coins\":{\"data\":5000.0},\"city_index\":1,\"restaurant_index\":5}}",
         }));
-        var shot = Path.Combine(m_game.data_dir, "purse.png");
         var report = Path.Combine(m_game.data_dir, "purse.json");
+        var script = Path.Combine(m_game.data_dir, "purse.road");
+        File.WriteAllText(script, "until_ready\nquit\n");
+        var shot = Path.Combine(m_game.data_dir, "purse.png");
 
-        var (code, _, stderr) = m_game.run("--kernel-demo", "--frames", "30", "--screenshot", shot, "--report", report, "--data-dir", root);
+        // the picture is of the first frame with the cards filled from the save
+        var (code, _, stderr) = m_game.run("--kernel-demo", "--play-script", script, "--frames", "100000", "--screenshot", shot, "--report", report, "--data-dir", root);
 
         Assert.True(code == 0, stderr);
         using (var summary = JsonDocument.Parse(File.ReadAllText(report)))

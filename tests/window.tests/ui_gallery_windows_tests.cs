@@ -11,8 +11,8 @@ public sealed class ui_gallery_windows_tests : IDisposable
     [window_fact]
     public void the_settings_popup_stands_over_dimmed_world_widgets_and_head_up_buttons()
     {
-        // once the popup is shown, a second of game time opens it fully and fills a bar past half
-        var (code, shot, stderr) = m_game.play_and_screenshot("until_ui settings_popup\nwait 1\nquit\n", "gallery3", "--ui-gallery", "3");
+        // once the popup stands open, most of a second of game time fills a bar past half
+        var (code, shot, stderr) = m_game.play_and_screenshot("until_open settings_popup\nwait 0.9\nquit\n", "gallery3", "--ui-gallery", "3");
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.DoesNotContain("EXCEPTION", stderr, StringComparison.OrdinalIgnoreCase);
         var image = png_decoder.decode(File.ReadAllBytes(shot));

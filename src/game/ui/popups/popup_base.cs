@@ -30,6 +30,10 @@ public abstract class popup_base : base_controller
     // True from the start of a showing until hide() is called.
     public bool is_waiting => m_need_wait;
 
+    // True once the opening animation has finished, until the popup starts closing: what a player
+    // sees as the popup standing open.
+    public bool is_open { get; private set; }
+
     // Fills texts and lists and binds the buttons into m_subscriptions; the object is already active.
     protected abstract void bind();
 
@@ -57,6 +61,7 @@ public abstract class popup_base : base_controller
     {
         m_subscriptions.cancel();
         m_need_wait = false;
+        is_open = false;
     }
 
     // A click handler in the popup's manner: mute the bindings for a moment, click sound, then the action.
@@ -110,6 +115,8 @@ public abstract class popup_base : base_controller
         on_after_show_animation();
         // A tap during the animation paused the bindings for its guard; they are live again from here.
         m_subscriptions.start();
+        // Hidden during the animation, it never stood open.
+        is_open = m_need_wait;
     }
 
     protected IEnumerator wait_steps()
@@ -119,6 +126,7 @@ public abstract class popup_base : base_controller
 
     protected IEnumerator close_steps()
     {
+        is_open = false;
         if (!game_object.is_destroyed)
         {
             on_before_hide_animation();
@@ -137,5 +145,6 @@ public abstract class popup_base : base_controller
     {
         m_subscriptions.cancel();
         m_need_wait = false;
+        is_open = false;
     }
 }

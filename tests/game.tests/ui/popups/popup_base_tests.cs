@@ -92,6 +92,35 @@ public sealed class popup_base_tests : popup_fixture
         Assert.Equal(Vector3.One, popup.m_hooks[1].scale);
     }
 
+    // What a road waits on before it looks at a popup: open only between the end of the growth and the close.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void the_popup_stands_open_from_the_end_of_its_show_until_its_close_starts(bool tapped_while_growing)
+    {
+        var popup = make();
+        var routine = run(popup.show_and_wait());
+        if (tapped_while_growing) tap(corner);
+        var while_growing = new List<bool>();
+        while (popup.m_window!.game_object.local_scale.X < 1f && !routine.is_done)
+        {
+            while_growing.Add(popup.is_open);
+            frames(1);
+        }
+        seconds(0.05f);
+        var grown = popup.is_open;
+
+        if (!tapped_while_growing) tap(corner);
+        var closing = popup.is_open;
+
+        Assert.NotEmpty(while_growing);
+        Assert.DoesNotContain(true, while_growing);
+        Assert.Equal(!tapped_while_growing, grown);
+        Assert.False(closing);
+        Assert.True(destroyed_when_done(routine, popup));
+        Assert.False(popup.is_open);
+    }
+
     [Fact]
     public void a_tap_mutes_every_binding_of_the_popup_for_a_quarter_second()
     {
