@@ -13,6 +13,7 @@ using game.scene.cameras;
 using game.scene.live_restaurant;
 using game.model.economy;
 using game.ui.factory;
+using game.ui.popups;
 using game.ui;
 
 namespace game.progression.machines;
@@ -177,6 +178,7 @@ public abstract class machine_tooltip : behaviour, machine_tooltip_interface
         m_machine_desc = desc;
         var anchor = new Vector3(desc.position.x, desc.position.y + 1f, 0f);
         if (m_name != null) m_name.text = product_name(desc.product_id);
+        fit_to_name();
         on_placing();
 
         var s = camera.world_to_screen_point(anchor);
@@ -206,6 +208,30 @@ public abstract class machine_tooltip : behaviour, machine_tooltip_interface
         }
         on_placed();
         if (holder != null) holder.screen_position = new Vector2(s.X, s.Y);
+    }
+
+    // The panel as built holds a one-line name; a name that needs two lines at its asked size grows the
+    // panel upwards by the second, the arrow's point staying where it was on the panel's lower edge.
+    public void fit_to_name()
+    {
+        var holder = m_holder_rect_transform;
+        var name = m_name;
+        if (holder == null || name == null || ui_system.of(runtime) == null) return;
+        var row = name.rect_transform;
+        var one_line = machine_tooltip_frame.name_height;
+        // the panel and its name row grow together, so the panel's one-line height is always at hand
+        var one_line_panel = holder.size_delta.Y - (row.size_delta.Y - one_line);
+        var width = row.size_delta.X;
+        var lines = machine_tooltip_frame.name_lines;
+        // set first with room for more lines than it may keep, to learn its lines at the asked size; a name
+        // longer than two of them then shrinks into two
+        var fitted = text_box_fit.fit(row, name, width, width, one_line, 2f * lines * one_line, Vector2.Zero);
+        var layout = name.current_layout;
+        if (layout.line_count > lines)
+            fitted = text_box_fit.fit(row, name, width, width, one_line, lines * layout.size.Y / layout.line_count, Vector2.Zero);
+        var height = one_line_panel + fitted.Y - one_line;
+        holder.size_delta = holder.size_delta with { Y = height };
+        holder.pivot = holder.pivot with { Y = machine_tooltip_frame.below_pivot / height };
     }
 
     // Whether the panel, standing with its pivot at this screen height, would reach into the counters' band.

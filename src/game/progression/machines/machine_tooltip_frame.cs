@@ -21,6 +21,11 @@ public static class machine_tooltip_frame
     public const float panel_bottom_margin = 12f;
     public const float arrow_tuck = 4f;
     public const float inset = 36f;
+    // The name's row holds one line; a name that needs two grows the panel by the second.
+    public const float name_height = 60f;
+    public const int name_lines = 2;
+    // How far the holder's pivot, where the arrow hangs, stands above the panel's bottom edge.
+    public const float below_pivot = machine_tooltip.arrow_drop + arrow_tuck + panel_bottom_margin;
 
     public readonly record struct parts(scene_object root, rect_transform holder, scene_object arrow, rect_transform window, image background, ui_text name);
 
@@ -33,7 +38,6 @@ public static class machine_tooltip_frame
         holder.size_delta = size;
         // The pivot sits this far above the panel's rectangle so that the arrow, once it has slid down
         // by the tooltip's drop, hangs from the visible lower edge.
-        var below_pivot = machine_tooltip.arrow_drop + arrow_tuck + panel_bottom_margin;
         holder.pivot = new Vector2(0.5f, below_pivot / size.Y);
 
         var arrow_rect = new scene_object(root.runtime, "arrow", holder.game_object).add_behaviour<rect_transform>();
@@ -53,11 +57,27 @@ public static class machine_tooltip_frame
         // Takes the pointer, so taps on the panel do not reach the scene behind it.
         background.raycast_target = true;
 
-        var title_rect = ui_rects.at(window.game_object, "name", inset, size.Y - 86f, size.X - 2f * inset, 60f);
+        var title_rect = ui_rects.at(window.game_object, "name", inset, size.Y - 86f, size.X - 2f * inset, name_height);
+        pin_to_top(title_rect, size.Y);
+        // hung by its top edge, so a second line grows it downwards, into the panel's new room
+        title_rect.pivot = title_rect.pivot with { Y = 1f };
+        title_rect.anchored_position += new Vector2(0f, name_height);
         var title = text(title_rect.game_object, title_font_size, game_palette.text, horizontal_alignment.center);
         title.bold = true;
+        // A long name takes a second line, and the panel grows upwards by it (machine_tooltip.fit_to_name).
+        title.wrap = true;
 
         return new parts(root, holder, arrow_rect.game_object, window, background, title);
+    }
+
+    // Placed by its bottom-left corner in a panel this tall, the rectangle keeps its place below the panel's
+    // top edge instead, so it moves up with the top when the panel grows.
+    public static void pin_to_top(rect_transform rect, float panel_height)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        rect.anchor_min = rect.anchor_min with { Y = 1f };
+        rect.anchor_max = rect.anchor_max with { Y = 1f };
+        rect.anchored_position -= new Vector2(0f, panel_height);
     }
 
     // A one-line label that shrinks to fit rather than overflow.

@@ -32,6 +32,7 @@ public static class machine_upgrade_popup_template
         var ink = game_palette.text;
 
         var rewards = ui_rects.at(window, "rewards", (size.X - gem_size) * 0.5f, size.Y - 34f, gem_size, gem_size);
+        machine_tooltip_frame.pin_to_top(rewards, size.Y);
         var gem_rect = ui_rects.stretch(rewards.game_object, "tier_gem");
         var gem = gem_rect.game_object.add_behaviour<image>();
         gem.sprite_name = "gem";
@@ -55,6 +56,8 @@ public static class machine_upgrade_popup_template
         // Stickers on the panel's top corners, clear of the tier gem between them and of the screen sides.
         var profit_bonus = create_bonus(window, "profit_bonus", size.X - 200f, size.Y - 40f, -8f);
         var worktop_bonus = create_bonus(window, "worktop_bonus", -30f, size.Y - 40f, 8f);
+        machine_tooltip_frame.pin_to_top(profit_bonus.game_object.get_behaviour<rect_transform>()!, size.Y);
+        machine_tooltip_frame.pin_to_top(worktop_bonus.game_object.get_behaviour<rect_transform>()!, size.Y);
 
         return frame.root.add_behaviour(new machine_upgrade_popup
         {

@@ -69,15 +69,12 @@ public sealed class tutorial_banner : behaviour
         if (m_rect == null || ui_system.of(runtime) == null) return;
         var parent = game_object.parent?.get_behaviour<rect_transform>();
         var room = parent == null ? size.X : parent.rect_size.X - 2f * side_margin;
-        var width = MathF.Max(2f * padding_x + 1f, MathF.Min(size.X, room));
+        var width = text_box_fit.width_within(size.X, room, padding_x);
         if (ReferenceEquals(text.text, m_fitted_text) && width == m_fitted_width) return;
         m_fitted_text = text.text;
         m_fitted_width = width;
-        // laid out first in a box as tall as it could be, so the text keeps its asked size and wraps
         var tallest = parent == null ? 4f * size.Y : MathF.Max(size.Y, parent.rect_size.Y * 0.3f);
-        m_rect.size_delta = new Vector2(width, tallest);
-        var needed = text.current_layout.size.Y + 2f * padding_y;
-        m_rect.size_delta = new Vector2(width, Math.Clamp(needed, size.Y, tallest));
+        text_box_fit.fit(m_rect, text, size.X, room, size.Y, tallest, new Vector2(padding_x, padding_y));
     }
 
     public static tutorial_banner build(scene_object parent)
