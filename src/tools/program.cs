@@ -35,7 +35,8 @@ public static class program
         "tools:\n" +
         "  layout   build, check, draw and watch restaurant layouts (layout --help)\n" +
         "  balance  make and check the balance tables: balance generate | check\n" +
-        "  pacing   play every stage on the economy alone and print the minutes each takes: pacing [--hard]\n" +
+        "  pacing   play every stage on the economy alone and print the minutes each takes and what its purchases\n" +
+        "           cost in seconds of income: pacing [--hard]\n" +
         "  sprites  draw the sprite atlas: sprites -o sheet.png\n" +
         "  sounds   write every sound as WAV: sounds -o folder\n";
 }

@@ -7,6 +7,10 @@ namespace tools.balance;
 // Everything a balance table must hold for the game and for its layouts, stage by stage.
 public static class balance_checker
 {
+    // A machine's second level costs at least this many units of what the machine makes: a level that costs a
+    // sliver of one unit is a tap, and its price grows too slowly to ever ask for a decision.
+    public const double min_level_price_per_unit = 0.5;
+
     public static List<balance_problem> check(initial_setup_description table, string table_name, IReadOnlyList<stage_info> stages, bool hard_balance)
     {
         var problems = new List<balance_problem>();
@@ -39,6 +43,8 @@ public static class balance_checker
             if (machine.m_production < 1 || machine.m_production != Math.Floor(machine.m_production) || !double.IsFinite(machine.m_production))
                 add(at + " earns " + machine.m_production + " a unit, productions are whole coins of at least 1");
             if (!(machine.m_upgrade_cost >= 1) || !double.IsFinite(machine.m_upgrade_cost)) add(at + " has level price " + machine.m_upgrade_cost + ", at least 1 coin");
+            else if (machine.m_production >= 1 && machine.m_upgrade_cost < min_level_price_per_unit * machine.m_production)
+                add(at + " has level price " + machine.m_upgrade_cost + " against " + machine.m_production + " a unit; a level costs at least half a unit, or levels come free");
             if (!(machine.m_unlock_cost > 0) || !double.IsFinite(machine.m_unlock_cost)) add(at + " unlocks for " + machine.m_unlock_cost + ", above 0 coins");
             if (p > 0 && machine.m_unlock_cost <= rows.machines[p - 1].m_unlock_cost)
                 add(at + " unlocks for " + machine.m_unlock_cost + ", no more than product " + (p - 1) + " (" + rows.machines[p - 1].m_unlock_cost + "); later products cost more");

@@ -4,6 +4,7 @@ using game.model.assets;
 using game.model.economy;
 using balance_tables = game.model.economy.balance;
 using tools.layout;
+using tools.pacing;
 
 namespace tools.balance;
 
@@ -15,6 +16,8 @@ public static class balance_command
         "  generate   make both balance tables from " + balance_parameters.relative_path + " and the layouts;\n" +
         "             nothing is written when the parameters or the tables have a problem\n" +
         "  check      check both shipped tables against the layouts and the parameters\n" +
+        "  Both play every stage on the economy alone (as pacing does) and refuse a table whose prices come free,\n" +
+        "  whose first decision comes late or whose restaurants do not take longer one after the other.\n" +
         "  --content DIR   the content folder (default: found from here)\n";
 
     public static int run(string[] args, TextWriter output, TextWriter errors)
@@ -58,8 +61,9 @@ public static class balance_command
         }
         try
         {
-            var world = balance_world.load(root, new engine_log(() => DateTime.UtcNow, new stderr_sink(errors)));
-            return rest[0] == "generate" ? generate(root, world, output, errors) : check(root, world, output, errors);
+            var log = new engine_log(() => DateTime.UtcNow, new stderr_sink(errors));
+            var world = balance_world.load(root, log);
+            return rest[0] == "generate" ? generate(root, world, log, output, errors) : check(root, world, log, output, errors);
         }
         catch (content_error e)
         {
@@ -82,7 +86,7 @@ public static class balance_command
     public static string table_path(string content_root, bool hard_balance) =>
         Path.Combine(content_root, balance_tables.resource_path(hard_balance) + ".json");
 
-    private static int generate(string root, balance_world world, TextWriter output, TextWriter errors)
+    private static int generate(string root, balance_world world, log_interface log, TextWriter output, TextWriter errors)
     {
         var parameters = balance_parameters.load(balance_parameters.path_in(root), world.stages.Count);
         var texts = new List<(string path, string text, initial_setup_description table)>();
@@ -90,12 +94,13 @@ public static class balance_command
         foreach (var hard in new[] { false, true })
         {
             var table = balance_generator.generate(parameters, world.stages, hard);
-            foreach (var problem in balance_checker.check(table, table_name(hard), world.stages, hard))
+            var text = balance_writer.write(table);
+            foreach (var problem in problems_of(root, world, log, table, text, hard))
             {
                 errors.WriteLine(problem);
                 problems++;
             }
-            texts.Add((table_path(root, hard), balance_writer.write(table), table));
+            texts.Add((table_path(root, hard), text, table));
         }
         if (problems > 0)
         {
@@ -111,7 +116,15 @@ public static class balance_command
         return 0;
     }
 
-    private static int check(string root, balance_world world, TextWriter output, TextWriter errors)
+    // The rows' own rules first; a table that keeps them is played for its pacing.
+    private static List<balance_problem> problems_of(string root, balance_world world, log_interface log, initial_setup_description table, string text, bool hard)
+    {
+        var problems = balance_checker.check(table, table_name(hard), world.stages, hard);
+        if (problems.Count == 0) problems.AddRange(pacing_limits.check(pacing_limits.play(root, world.stages, hard, text, log), table_name(hard)));
+        return problems;
+    }
+
+    private static int check(string root, balance_world world, log_interface log, TextWriter output, TextWriter errors)
     {
         var problems = new List<string>();
         balance_parameters? parameters = null;
@@ -133,13 +146,13 @@ public static class balance_command
             }
             var text = File.ReadAllText(path);
             var table = balance_tables.parse(text, balance_tables.resource_path(hard) + ".json");
-            problems.AddRange(balance_checker.check(table, table_name(hard), world.stages, hard).Select(p => p.ToString()));
+            problems.AddRange(problems_of(root, world, log, table, text, hard).Select(p => p.ToString()));
             if (parameters != null && balance_writer.write(balance_generator.generate(parameters, world.stages, hard)) != text)
                 problems.Add(path + ": stale: the parameters make a different table (run balance generate)");
         }
         foreach (var problem in problems) errors.WriteLine(problem);
         if (problems.Count > 0) return 1;
-        output.WriteLine("both balance tables fit the " + world.stages.Count + " stages and their layouts");
+        output.WriteLine("both balance tables fit the " + world.stages.Count + " stages and their layouts, and pace them");
         return 0;
     }
 

@@ -17,6 +17,14 @@ public static class balance_generator
         {
             var stage_numbers = numbers[stage.stage];
             var machines = make_machines(stage_numbers, stage);
+            if (stage_numbers.unlock_level_share > 0)
+            {
+                var windows = level_windows.make(parameters.rows, stage_numbers, stage, machines);
+                table.machines.AddRange(machines);
+                var planned_rows = plan_rows(parameters.rows, stage_numbers, layout_facts.of(stage.layout), stage.start_customers(hard_balance), machines.Count, windows.product_span);
+                table.upgrades.AddRange(price_rows_by_progress(planned_rows, windows.first, windows.last, stage.stage));
+                continue;
+            }
             var (first, last) = price_scale(stage_numbers, stage, machines);
             set_unlocks(parameters.rows, stage_numbers, machines, first, last);
             table.machines.AddRange(machines);
@@ -82,11 +90,29 @@ public static class balance_generator
         return rows;
     }
 
+    // Each row costs what the machine levels cost at its place in the progress, which runs evenly over the
+    // orders of magnitude from the first price to the last.
+    private static List<balance_tables.upgrade_t> price_rows_by_progress(List<planned> plan, double first, double last, int stage)
+    {
+        var rows = new List<balance_tables.upgrade_t>();
+        var previous = 0.0;
+        foreach (var row in plan)
+        {
+            var price = rising(previous, first * Math.Pow(last / first, Math.Clamp(row.key, 0.0, 1.0)));
+            previous = price;
+            rows.Add(new balance_tables.upgrade_t { m_price = price, m_type = row.type, m_amount = row.amount, m_target = row.target, m_stage = stage });
+        }
+        return rows;
+    }
+
     private sealed record planned(double key, int order, kind type, int amount, int target);
 
     // Each kind of row is spread over its part of the restaurant's progress (0 at the start, 1 at the end);
     // the list is that order. Customer places come before tables, so the tables open their own seats.
-    private static List<planned> plan_rows(row_shape shape, stage_parameters numbers, layout_facts facts, int start_customers, int products)
+    // product_span: where each product's levels run in the progress (from, to); without it product p owns
+    // the p-th share of the progress.
+    private static List<planned> plan_rows(row_shape shape, stage_parameters numbers, layout_facts facts, int start_customers, int products,
+        Func<int, (double from, double to)>? product_span = null)
     {
         var plan = new List<planned>();
         void spread(kind type, IReadOnlyList<int> amounts, double from, double to, int target = 0)
@@ -102,7 +128,8 @@ public static class balance_generator
         if (facts.lane_segments is { } segments) spread(kind.add_car, ones(Math.Min(shape.car_rows, segments - 1)), 0.05, 0.85);
         spread(kind.cashire_speed, shape.staff_speed_percents, 0.2, 0.9);
         if (facts.chef_cells != null) spread(kind.chef_speed, shape.staff_speed_percents, 0.25, 0.95);
-        spread(kind.all_profit, numbers.all_profit_factors, 0.3, 1.0);
+        // Priced by progress, the all-profit rows keep the income up with the prices from the start.
+        spread(kind.all_profit, numbers.all_profit_factors, product_span == null ? 0.3 : 0.05, 1.0);
 
         // A product's own rows sit in its share of the progress, in product order: speed first, then profits.
         var own = shape.speed_rows_per_product + numbers.profit_factors.Count;
@@ -110,7 +137,8 @@ public static class balance_generator
         {
             for (var j = 0; j < own; j++)
             {
-                var key = (p + (j + 1.0) / (own + 1)) / products;
+                var (from, to) = product_span?.Invoke(p) ?? ((double)p / products, (p + 1.0) / products);
+                var key = from + (to - from) * (j + 1.0) / (own + 1);
                 var speed = j < shape.speed_rows_per_product;
                 plan.Add(new planned(key, plan.Count, speed ? kind.speed : kind.profit, speed ? 0 : numbers.profit_factors[j - shape.speed_rows_per_product], p + 1));
             }

@@ -20,6 +20,9 @@ public sealed class stage_parameters
     public double upgrade_curve;
     // Product p of n unlocks where the list is at p / n of this share.
     public double unlock_span;
+    // 0: the rising price scale above. Above 0: the stage is priced by level_windows, a later product's second
+    // level costing this share of its unlock price, so its first levels are never free the moment it opens.
+    public double unlock_level_share;
     // One profit row per factor for every product, and the all-profit rows; the longer a restaurant,
     // the more its profit has to grow to keep up with the level prices.
     public List<int> profit_factors = new();
@@ -43,6 +46,7 @@ public sealed class stage_parameters
             upgrade_last_share = reader.number("upgrade_last_share", 0.0, 100.0, min_exclusive: true),
             upgrade_curve = reader.number("upgrade_curve", 0.0, 10.0, min_exclusive: true),
             unlock_span = reader.number("unlock_span", 0.0, 1.0, min_exclusive: true),
+            unlock_level_share = reader.number("unlock_level_share", 0.0, 100.0),
             profit_factors = reader.whole_list("profit_factors", 2, 1000, 1),
             all_profit_factors = reader.whole_list("all_profit_factors", 2, 1000, 0),
         };

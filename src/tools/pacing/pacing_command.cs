@@ -15,7 +15,10 @@ public static class pacing_command
     public const string usage =
         "usage: pacing [--hard] [--cap-hours H] [--content DIR]\n" +
         "  plays every stage with the economy alone (a buyer that always takes the cheapest unlock, machine level\n" +
-        "  or upgrade, paid at the approximate earning rate without boosts) and prints the minutes each takes\n" +
+        "  or upgrade, paid at the approximate earning rate without boosts, looking at the coins once a second) and\n" +
+        "  prints the minutes each takes, then what the purchases cost in seconds of income when each became the\n" +
+        "  cheapest: the median, the 10th percentile, the share the coins on hand already covered, and the first\n" +
+        "  decision (the first purchase asking for 2 seconds of income or more)\n" +
         "  --hard          the hard balance\n" +
         "  --cap-hours H   give up on a stage after H simulated hours (default 200): it shows as never\n" +
         "  --content DIR   the content folder (default: found from here)\n";
@@ -74,6 +77,8 @@ public static class pacing_command
             return 1;
         }
         output.Write(table(results, hard));
+        output.Write('\n');
+        output.Write(feel_table(results, hard));
         return results.All(r => r.finished) ? 0 : 1;
     }
 
@@ -97,6 +102,30 @@ public static class pacing_command
         }
         return text.ToString();
     }
+
+    public static string feel_table(IReadOnlyList<pacing_result> results, bool hard_balance)
+    {
+        var text = new StringBuilder();
+        text.Append(hard_balance ? "hard" : "normal").Append(" balance, seconds of income a purchase needs when it becomes the cheapest\n");
+        text.Append("stage  city  restaurant  purchases  median s  10th pct s  at once  first decision (purchase, bought at)\n");
+        foreach (var r in results)
+        {
+            var first = r.first_decision;
+            text.Append(r.stage.stage.ToString(CultureInfo.InvariantCulture).PadLeft(5))
+                .Append(r.stage.city.ToString(CultureInfo.InvariantCulture).PadLeft(6))
+                .Append(r.stage.restaurant.ToString(CultureInfo.InvariantCulture).PadLeft(12))
+                .Append(r.purchases.ToString(CultureInfo.InvariantCulture).PadLeft(11))
+                .Append(seconds(r.median_seconds).PadLeft(10))
+                .Append(seconds(r.low_seconds).PadLeft(12))
+                .Append((r.share_at_once * 100).ToString("0.0", CultureInfo.InvariantCulture).PadLeft(8)).Append(" %")
+                .Append("  ").Append(first is { } f ? "#" + f.number.ToString(CultureInfo.InvariantCulture) + " at " + seconds(f.bought_at) + " s" : "none")
+                .Append('\n');
+        }
+        return text.ToString();
+    }
+
+    private static string seconds(double value) =>
+        value < 10 ? value.ToString("0.00", CultureInfo.InvariantCulture) : value.ToString("0", CultureInfo.InvariantCulture);
 
     private static string minutes(double? seconds) =>
         seconds is { } s ? (s / 60).ToString("0.0", CultureInfo.InvariantCulture) : "never";

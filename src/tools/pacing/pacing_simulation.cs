@@ -13,13 +13,15 @@ namespace tools.pacing;
 
 // Plays one stage on the economy alone: a buyer that always takes the cheapest of the machine unlocks,
 // machine levels and restaurant upgrades, paid at the approximate earning rate (every bought machine's
-// unit value over its making time, with profit and speed upgrades, no boosts), whole seconds at a time.
+// unit value over its making time, with profit and speed upgrades, no boosts), whole seconds at a time:
+// a player looks at the coins about once a second, so a price below a second of income is a tap, not a choice.
 public static class pacing_simulation
 {
     // Far more purchases than any stage has; a buyer past it is stuck, not slow.
     private const int max_purchases = 1_000_000;
 
-    public static pacing_result play(string content_root, stage_info stage, bool hard_balance, double cap_seconds, log_interface log)
+    // table_text: the balance text to play (a table not yet written); null plays the content's own table.
+    public static pacing_result play(string content_root, stage_info stage, bool hard_balance, double cap_seconds, log_interface log, string? table_text = null)
     {
         // A runtime of its own per stage: the save, the economy and the settings start fresh.
         var rt = new runtime(new runtime_options { log = log, resources = new text_resources(content_root, log) });
@@ -31,7 +33,8 @@ public static class pacing_simulation
         game_boot.install(rt, new boot_options { ui = false, sound = false, save = data }).m_application.saving_allowed = false;
 
         var logic = new logic2(data);
-        logic.initialize(new city_config(), stage.layout, new abilities_config(), stage.city, stage.restaurant, hard_balance);
+        if (table_text == null) logic.initialize(new city_config(), stage.layout, new abilities_config(), stage.city, stage.restaurant, hard_balance);
+        else logic.initialize(new city_config(), stage.layout, new abilities_config(), stage.city, stage.restaurant, hard_balance, table_text);
         var restaurant = data.restaurant_save_data;
         var machines = stage.layout.areas.SelectMany(a => a.machines.Select(m => (area: a, machine: m))).ToList();
         var upgrades = logic.m_balance.upgrades;
@@ -41,14 +44,19 @@ public static class pacing_simulation
         var upgrades_at_max = 0;
         var purchases = 0;
         var unlocked = new double?[machines.Count];
+        var feel = new List<purchase_feel>();
+        pacing_result result(double? seconds_to_all) =>
+            new(stage, machines.Count, upgrades.Count, seconds_to_max, upgrades_at_max, seconds_to_all, purchases, unlocked) { feel = feel };
         while (purchases < max_purchases)
         {
             var choice = cheapest(logic, restaurant, machines);
-            if (choice == null) return new pacing_result(stage, machines.Count, upgrades.Count, seconds_to_max, upgrades_at_max, seconds, purchases, unlocked);
+            if (choice == null) return result(seconds);
             var (price, buy, unlocks) = choice.Value;
-            if (price > restaurant.coins.data)
+            // it has just become the cheapest: what it costs against the income and the coins of this moment
+            var rate = logic.get_approximated_profit_per_sec(false);
+            var at_once = price <= restaurant.coins.data;
+            if (!at_once)
             {
-                var rate = logic.get_approximated_profit_per_sec(false);
                 if (rate <= 0) break;
                 var wait = Math.Max(1.0, Math.Ceiling((price - restaurant.coins.data) / rate));
                 // rounding may leave the coins a hair short of a price they reach on paper
@@ -62,6 +70,7 @@ public static class pacing_simulation
             buy();
             if (progress(restaurant) == before) throw new InvalidOperationException(stage.describe() + ": a purchase of " + price + " coins with " + restaurant.coins.data + " coins did not happen");
             purchases++;
+            feel.Add(new purchase_feel(purchases, rate > 0 ? price / rate : null, at_once, seconds));
             if (unlocks >= 0) unlocked[unlocks] = seconds;
             if (seconds_to_max == null && logic.is_all_worktops_reached_maximum())
             {
@@ -69,7 +78,7 @@ public static class pacing_simulation
                 upgrades_at_max = restaurant.upgrades.Count;
             }
         }
-        return new pacing_result(stage, machines.Count, upgrades.Count, seconds_to_max, upgrades_at_max, null, purchases, unlocked);
+        return result(null);
     }
 
     private static int progress(restaurant_save_data restaurant) =>

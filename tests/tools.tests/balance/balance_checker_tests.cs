@@ -17,6 +17,7 @@ public sealed class balance_checker_tests
     private static readonly Dictionary<string, (int stage, Action<stage_rows> plant, string problem)> s_cases = new()
     {
         ["first unlock above the starting coins"] = (0, r => r.machines[0].m_unlock_cost = 3.5, "product 0 unlocks for 3.5"),
+        ["a level that costs a sliver of a unit"] = (6, r => r.machines[0].m_upgrade_cost = 2, "machine row 0 has level price 2 against 200000 a unit"),
         ["a production that is not whole"] = (0, r => r.machines[1].m_production = 2.5, "productions are whole coins"),
         ["a later product that is cheaper"] = (3, r => r.machines[2].m_unlock_cost = r.machines[1].m_unlock_cost, "later products cost more"),
         ["an upgrade no dearer than the one before"] = (0, r => r.upgrades[3].m_price = r.upgrades[2].m_price, "prices rise down the list"),

@@ -121,6 +121,20 @@ public sealed class balance_parameters_tests : IDisposable
     }
 
     [Fact]
+    public void parameters_whose_tables_keep_their_rows_but_pace_badly_write_nothing()
+    {
+        // without its all-profit rows the income of restaurant 6 falls behind its prices for good
+        var root = content_copy(planted(r => stage(r, "hard", 6)["all_profit_factors"] = new JArray()));
+
+        var (code, _, errors) = run("generate", "--content", root);
+
+        Assert.Equal(1, code);
+        Assert.Contains("initial_resources_hard stage 6 (city 0, restaurant 6): does not bring every machine to the maximum level within 200 hours", errors);
+        Assert.Contains("nothing written", errors);
+        Assert.False(Directory.Exists(Path.Combine(root, "data", "balance")));
+    }
+
+    [Fact]
     public void check_names_a_table_that_breaks_a_rule_and_one_the_parameters_no_longer_make()
     {
         var root = content_copy(s_shipped);

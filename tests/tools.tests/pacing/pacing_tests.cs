@@ -60,6 +60,23 @@ public sealed class pacing_tests
         Assert.All(normal.Zip(hard), pair => Assert.True(pair.Second > pair.First, "hard " + pair.Second + " against normal " + pair.First));
     }
 
+    public static TheoryData<int, bool> stages => shipped_balance.every_stage();
+
+    // What a player feels in every stage of the shipped tables, against the limits the balance command enforces.
+    [Theory]
+    [MemberData(nameof(stages))]
+    public void every_stage_prices_its_purchases_worth_a_decision(int stage, bool hard)
+    {
+        var result = play(stage, hard);
+
+        Assert.True(result.share_at_once < pacing_limits.max_share_at_once, result.share_at_once + " of the purchases were covered at once");
+        var first = Assert.NotNull(result.first_decision);
+        // the first machine is paid from the starting coins; the very next purchase asks for saving
+        Assert.Equal(2, first.number);
+        Assert.InRange(first.bought_at, pacing_result.decision_seconds, pacing_limits.first_decision_within_seconds);
+        Assert.Empty(pacing_limits.check([result], "table"));
+    }
+
     [Fact]
     public void the_command_prints_a_row_per_stage()
     {
@@ -70,7 +87,10 @@ public sealed class pacing_tests
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(0, code);
         Assert.StartsWith("hard balance", lines[0]);
-        Assert.Equal(2 + 14, lines.Length);
+        // the minutes, then what the purchases cost in seconds of income
+        Assert.Equal(2 * (2 + 14), lines.Length);
+        Assert.StartsWith("hard balance, seconds of income", lines[16]);
+        Assert.Matches(@"^\s+6\s+0\s+6\s+\d+\s+[\d.]+\s+[\d.]+\s+[\d.]+ %  #\d+ at [\d.]+ s$", lines[16 + 2 + 6]);
         Assert.Equal(2, pacing_command.run(["--cap-hours", "soon"], new StringWriter(), new StringWriter()));
     }
 }
