@@ -50,7 +50,11 @@ public sealed class wait_internet_connection : base_controller
         message.game_object.add_behaviour(new localized_text_helper { m_localization_id = message_key });
         var spinner_holder = new scene_object(parts.root.runtime, "spinner", parts.content.game_object).add_behaviour<rect_transform>();
         spinner_holder.game_object.add_behaviour<layout_element>().preferred_height = popup_builder.spinner_size.Y;
-        waiting_indicator_controller.build(spinner_holder.game_object, popup_builder.spinner_size);
+        var spinner = waiting_indicator_controller.build(spinner_holder.game_object, popup_builder.spinner_size);
+        // the ring is white for the dim; on the cream window it takes the terracotta accent
+        var dots = new List<image>();
+        spinner.game_object.get_behaviours_in_children(dots, include_inactive: true);
+        foreach (var dot in dots) dot.colour = game_palette.terracotta with { W = dot.colour.W };
         var notice = parts.root.add_behaviour(new wait_internet_connection
         {
             m_window = parts.window,
@@ -59,6 +63,11 @@ public sealed class wait_internet_connection : base_controller
         parts.root.set_active(false);
         return notice;
     }
+
+    // Made from its template, hidden, under the screen popups' holder it is given.
+    public static wait_internet_connection create(scene_object holder) =>
+        holder.runtime.templates.instantiate(template_path, holder)?.get_behaviour<wait_internet_connection>()
+        ?? throw new InvalidOperationException("no template at " + template_path);
 
     public static void register(template_registry registry)
     {
