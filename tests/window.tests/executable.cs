@@ -13,6 +13,9 @@ public sealed class executable : IDisposable
 
     public string data_dir { get; }
 
+    // Settings the game reads from its environment, for the runs of one test.
+    public Dictionary<string, string> environment { get; } = new();
+
     public static string dll_path
     {
         get
@@ -61,6 +64,7 @@ public sealed class executable : IDisposable
         start.ArgumentList.Add(dll_path);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_DATA_HOME"] = data_dir;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         return start;
     }
 

@@ -16,6 +16,15 @@ public sealed class jsonl_writer : IDisposable
     {
         m_path = path;
         m_log = log;
+        try
+        {
+            // there from the start, empty while nothing was sent
+            using var touch = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.write(log_level.error, Path.GetFileName(path) + " cannot be written: " + e.Message);
+        }
         m_thread = new Thread(write_loop) { IsBackground = true, Name = "jsonl " + Path.GetFileName(path) };
         m_thread.Start();
     }
