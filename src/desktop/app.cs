@@ -123,6 +123,7 @@ public static class app
             else
             {
                 var host = new window_host(title, options.window_width, options.window_height) { screenshot_path = options.screenshot };
+                if (global::game.model.developer_constants.instance.developer_build) host.on_developer_network_key = () => network_switch_notice.instance.flip();
                 if (content != null)
                 {
                     host.font_path = Path.Combine(content.content_root, font_setup.font_file);

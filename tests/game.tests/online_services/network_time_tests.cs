@@ -205,3 +205,28 @@ public sealed class network_time_protocol_tests() : network_time_fixture("{}", n
         Assert.False(internet_connection.valid());
     }
 }
+
+public sealed class network_switch_notice_tests : online_fixture
+{
+    private string overlay_text()
+    {
+        var o = m_rt.overlay;
+        for (var i = 0; i < o.count; i++)
+            if (o[i].kind == engine.rendering.draw_command_kind.text) return o.text_of(o[i]).ToString();
+        return "";
+    }
+
+    [Fact]
+    public void the_developer_key_flips_the_network_and_says_so_for_two_seconds()
+    {
+        var notice = network_switch_notice.instance;
+        Assert.False(notice.flip());
+        step();
+        Assert.Equal((false, network_switch_notice.off_text), (internet_connection.valid(), overlay_text()));
+        Assert.True(notice.flip());
+        step();
+        Assert.Equal((true, network_switch_notice.on_text), (internet_connection.valid(), overlay_text()));
+        step(130);
+        Assert.Equal("", overlay_text());
+    }
+}
