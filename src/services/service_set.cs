@@ -15,7 +15,8 @@ namespace services;
 // fakes for tests. The game's facades reach them through this set.
 public sealed class service_set : IDisposable
 {
-    private readonly List<jsonl_writer> m_writers = new();
+    private readonly List<Action> m_flushes = new();
+    private readonly List<IDisposable> m_writers = new();
 
     private service_set(service_host host, service_secrets secrets)
     {
@@ -58,8 +59,10 @@ public sealed class service_set : IDisposable
         var host = new service_host(o.queue, o.clock, o.log, settings, network, o.wait_for_work);
         var secrets = o.secrets ?? service_secrets.none();
         var set = new service_set(host, secrets);
-        var analytics_writer = set.writer(Path.Combine(o.server_folder, local_analytics_service.file_name), o.log);
-        var attribution_writer = set.writer(Path.Combine(o.server_folder, local_attribution_service.file_name), o.log);
+        var analytics_writer = local_analytics_service.create_writer(Path.Combine(o.server_folder, local_analytics_service.file_name), o.log, o.session_id);
+        var attribution_writer = local_attribution_service.create_writer(Path.Combine(o.server_folder, local_attribution_service.file_name), o.log);
+        set.keep(analytics_writer, analytics_writer.flush);
+        set.keep(attribution_writer, attribution_writer.flush);
         try
         {
             local_remote_config_service.ensure_file(o.server_folder, o.shipped_remote_config);
@@ -68,7 +71,7 @@ public sealed class service_set : IDisposable
         {
             o.log.write(log_level.error, local_remote_config_service.file_name + " could not be written: " + e.Message);
         }
-        set.analytics = new local_analytics_service(analytics_writer, o.clock, o.session_id);
+        set.analytics = new local_analytics_service(analytics_writer, o.clock);
         set.attribution = new local_attribution_service(attribution_writer, o.clock);
         set.remote_config = new local_remote_config_service(host, o.server_folder);
         set.backend = new local_backend_service(host);
@@ -99,20 +102,20 @@ public sealed class service_set : IDisposable
     // Every line handed over so far is in its file.
     public void flush()
     {
-        foreach (var w in m_writers) w.flush();
+        foreach (var f in m_flushes) f();
     }
 
     public void Dispose()
     {
         foreach (var w in m_writers) w.Dispose();
         m_writers.Clear();
+        m_flushes.Clear();
     }
 
-    private jsonl_writer writer(string path, log_interface log)
+    private void keep(IDisposable writer, Action flush)
     {
-        var w = new jsonl_writer(path, log);
-        m_writers.Add(w);
-        return w;
+        m_writers.Add(writer);
+        m_flushes.Add(flush);
     }
 
     private sealed class refusing_handler : HttpMessageHandler

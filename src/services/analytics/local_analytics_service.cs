@@ -10,16 +10,20 @@ public sealed class local_analytics_service : analytics_service_interface
 {
     public const string file_name = "analytics.jsonl";
 
-    private readonly jsonl_writer m_writer;
-    private readonly clock_interface m_clock;
-    private readonly string m_session;
+    // what the main thread hands over; the line is made on the writer's thread
+    public readonly record struct entry(DateTime utc, string name, IReadOnlyList<KeyValuePair<string, object>>? parameters);
 
-    public local_analytics_service(jsonl_writer writer, clock_interface clock, string session_id)
+    private readonly jsonl_writer<entry> m_writer;
+    private readonly clock_interface m_clock;
+
+    public local_analytics_service(jsonl_writer<entry> writer, clock_interface clock)
     {
         m_writer = writer;
         m_clock = clock;
-        m_session = session_id;
     }
+
+    public static jsonl_writer<entry> create_writer(string path, engine.logging.log_interface log, string session_id) =>
+        new(path, log, e => line(e.utc, session_id, e.name, e.parameters));
 
     public bool collection_enabled { get; set; } = true;
     public TimeSpan session_timeout { get; set; } = TimeSpan.FromMinutes(30);
@@ -35,7 +39,7 @@ public sealed class local_analytics_service : analytics_service_interface
             return;
         }
         sent_events++;
-        m_writer.append(line(m_clock.utc_now, m_session, name, parameters));
+        m_writer.append(new entry(m_clock.utc_now, name, parameters));
     }
 
     public static string line(DateTime utc, string session, string name, IReadOnlyList<KeyValuePair<string, object>>? parameters)

@@ -11,14 +11,19 @@ public sealed class local_attribution_service : attribution_service_interface
 {
     public const string file_name = "attribution.jsonl";
 
-    private readonly jsonl_writer m_writer;
+    // what the main thread hands over; the line is made on the writer's thread
+    public readonly record struct entry(DateTime utc, string call, bool started, (string key, string value)[] fields);
+
+    private readonly jsonl_writer<entry> m_writer;
     private readonly clock_interface m_clock;
 
-    public local_attribution_service(jsonl_writer writer, clock_interface clock)
+    public local_attribution_service(jsonl_writer<entry> writer, clock_interface clock)
     {
         m_writer = writer;
         m_clock = clock;
     }
+
+    public static jsonl_writer<entry> create_writer(string path, engine.logging.log_interface log) => new(path, log, line);
 
     public bool is_enabled { get; private set; }
 
@@ -33,18 +38,21 @@ public sealed class local_attribution_service : attribution_service_interface
 
     public void track_event(string label, string? token) => write("track_event", is_enabled, ("label", label), ("has_token", token != null ? "yes" : "no"));
 
-    private void write(string call, bool started, params (string key, string value)[] fields)
+    private void write(string call, bool started, params (string key, string value)[] fields) =>
+        m_writer.append(new entry(m_clock.utc_now, call, started, fields));
+
+    public static string line(entry e)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
-            json.WriteString("utc", m_clock.utc_now.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
-            json.WriteString("call", call);
-            foreach (var (key, value) in fields) json.WriteString(key, value);
-            json.WriteBoolean("started", started);
+            json.WriteString("utc", e.utc.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteString("call", e.call);
+            foreach (var (key, value) in e.fields) json.WriteString(key, value);
+            json.WriteBoolean("started", e.started);
             json.WriteEndObject();
         }
-        m_writer.append(Encoding.UTF8.GetString(buffer.ToArray()));
+        return Encoding.UTF8.GetString(buffer.ToArray());
     }
 }

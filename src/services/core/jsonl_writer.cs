@@ -3,17 +3,20 @@ using engine.logging;
 
 namespace services.core;
 
-// Appends lines to a file on a thread of its own: the main thread only hands the line over.
-public sealed class jsonl_writer : IDisposable
+// Appends lines to a file on a thread of its own: the main thread only hands the entry over, and the
+// entry becomes its line of text on the writer's thread.
+public sealed class jsonl_writer<T> : IDisposable
 {
-    private readonly BlockingCollection<string> m_lines = new();
+    private readonly BlockingCollection<T> m_lines = new();
+    private readonly Func<T, string> m_format;
     private readonly Thread m_thread;
     private readonly string m_path;
     private readonly log_interface m_log;
     private int m_waiting;
 
-    public jsonl_writer(string path, log_interface log)
+    public jsonl_writer(string path, log_interface log, Func<T, string> format)
     {
+        m_format = format;
         m_path = path;
         m_log = log;
         try
@@ -31,7 +34,7 @@ public sealed class jsonl_writer : IDisposable
 
     public string path => m_path;
 
-    public void append(string line)
+    public void append(T line)
     {
         Interlocked.Increment(ref m_waiting);
         m_lines.Add(line);
@@ -55,25 +58,30 @@ public sealed class jsonl_writer : IDisposable
     {
         foreach (var line in m_lines.GetConsumingEnumerable())
         {
+            var taken = 1;
             try
             {
                 using var stream = new FileStream(m_path, FileMode.Append, FileAccess.Write, FileShare.Read);
                 using var writer = new StreamWriter(stream);
-                writer.Write(line);
+                writer.Write(m_format(line));
                 writer.Write('\n');
                 // take what else is waiting in the same open
                 while (m_lines.TryTake(out var more))
                 {
-                    writer.Write(more);
+                    taken++;
+                    writer.Write(m_format(more));
                     writer.Write('\n');
-                    Interlocked.Decrement(ref m_waiting);
                 }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
-                m_log.write(log_level.error, Path.GetFileName(m_path) + ": a line could not be written: " + e.Message);
+                // the writer's thread must live on: a line that cannot be made or written is reported and lost
+                m_log.write(log_level.error, Path.GetFileName(m_path) + ": lines could not be written: " + e.Message);
             }
-            Interlocked.Decrement(ref m_waiting);
+            finally
+            {
+                Interlocked.Add(ref m_waiting, -taken);
+            }
         }
     }
 }

@@ -19,9 +19,9 @@ public sealed class local_analytics_service_tests
         using var folder = new testing.temp_folder();
         var log = new engine_log(() => DateTime.UnixEpoch, new memory_sink());
         var path = folder.file(local_analytics_service.file_name);
-        using (var writer = new jsonl_writer(path, log))
+        using (var writer = local_analytics_service.create_writer(path, log, "run1"))
         {
-            var service = new local_analytics_service(writer, new fixed_clock(), "run1");
+            var service = new local_analytics_service(writer, new fixed_clock());
             service.log_event("game_loaded");
             service.log_event("ad_impression",
             [

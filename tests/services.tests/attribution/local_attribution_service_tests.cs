@@ -17,7 +17,7 @@ public sealed class local_attribution_service_tests
     {
         using var folder = new testing.temp_folder();
         var path = folder.file(local_attribution_service.file_name);
-        using (var writer = new jsonl_writer(path, new engine_log(() => DateTime.UnixEpoch)))
+        using (var writer = local_attribution_service.create_writer(path, new engine_log(() => DateTime.UnixEpoch)))
         {
             var service = new local_attribution_service(writer, new fixed_clock());
             service.track_event("city_2_unlocked", "tok222");
