@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using game.online_services;
 using services.core;
@@ -74,14 +73,20 @@ public sealed class online_road_tests : IDisposable
         no_token_in(stderr, "the console");
         foreach (var file in Directory.GetFiles(data, "*", SearchOption.AllDirectories)) no_token_in(File.ReadAllText(file), file);
         var repository = repository_root();
-        var listed = Process.Start(new ProcessStartInfo("git", ["-C", repository, "ls-files", "-z"]) { RedirectStandardOutput = true })!;
-        var files = listed.StandardOutput.ReadToEnd().Split('\0', StringSplitOptions.RemoveEmptyEntries);
-        listed.WaitForExit();
+        var files = source_files(repository).ToList();
         Assert.NotEmpty(files);
-        foreach (var f in files)
+        foreach (var f in files) no_token_in(File.ReadAllText(f), f);
+    }
+
+    // Everything under the repository but build output and version control.
+    private static IEnumerable<string> source_files(string root)
+    {
+        foreach (var f in Directory.EnumerateFiles(root)) yield return f;
+        foreach (var d in Directory.EnumerateDirectories(root))
         {
-            var path = Path.Combine(repository, f);
-            if (File.Exists(path)) no_token_in(File.ReadAllText(path), f);
+            var name = Path.GetFileName(d);
+            if (name is "bin" or "obj" or ".git" or "BenchmarkDotNet.Artifacts") continue;
+            foreach (var f in source_files(d)) yield return f;
         }
     }
 
