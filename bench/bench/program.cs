@@ -5,7 +5,7 @@ namespace bench;
 public static class entry
 {
     // "--steady" runs the quick frame probe (cost and allocated bytes per frame), "--hud" the same for
-    // the game scene's interface, "--world" the world
+    // the game scene's interface, "--online" for the game scene with the online services idle, "--world" the world
     // drawing probe in a window; anything else goes to BenchmarkDotNet.
 #pragma warning disable IDE1006 // the runtime looks for this name
     public static int Main(string[] args)
@@ -13,6 +13,7 @@ public static class entry
     {
         if (args.Length > 0 && args[0] == "--steady") return steady_state_probe.run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--hud") return hud_frame_benchmark.run_probe(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "--online") return online_frame_benchmark.run_probe(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--world") return world_draw_benchmark.run_probe(args.Skip(1).ToArray());
         BenchmarkSwitcher.FromAssembly(typeof(entry).Assembly).Run(args);
         return 0;

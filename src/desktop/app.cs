@@ -7,6 +7,10 @@ using engine.resources;
 using engine.storage;
 using engine.timing;
 using game.boot;
+using game.online_services;
+using services;
+using services.core;
+using services.platform;
 
 namespace desktop;
 
@@ -14,6 +18,7 @@ public static class app
 {
     public const string title = "Bistro Block";
     // Headless runs start their wall clock here, so the same seed and input repeat exactly.
+    public const string remote_config_resource = "data/remote_config";
     public static readonly DateTime headless_start_utc = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
     public static int run(string[] args)
@@ -49,6 +54,11 @@ public static class app
         var log = new engine_log(() => DateTime.UtcNow, new stderr_sink(), new file_sink(folders.log_file));
         var preferences = new file_preferences(folders.preferences_file, log);
         var content = find_content(log);
+        var platform = new recorded_platform
+        {
+            system_language = locale_language.from_environment(Environment.GetEnvironmentVariable),
+            install_id = install_id.load_or_create(folders.device, log),
+        };
         var rt = new runtime(new runtime_options
         {
             log = log,
@@ -57,14 +67,29 @@ public static class app
             resources = content,
             data_path = folders.device,
             network_enabled = !options.offline,
-            platform = new recorded_platform { system_language = locale_language.from_environment(Environment.GetEnvironmentVariable) },
+            platform = platform,
             utc_clock = options.headless ? c => new stepped_clock(headless_start_utc, c) : _ => new system_clock(),
         });
+        // The online services, made once: code in this process over the server folder.
+        using var online_set = service_set.create_local(new service_set.local_options
+        {
+            queue = rt.main_thread,
+            clock = rt.utc_clock,
+            log = log,
+            server_folder = folders.server,
+            network_enabled = !options.offline,
+            wait_for_work = options.headless,
+            secrets = service_secrets.from_environment(Environment.GetEnvironmentVariable, log),
+            shipped_remote_config = content?.load_text(remote_config_resource),
+        });
+        platform.install_mode = online_set.settings.install_mode;
+        if (!options.headless && online_set.settings.open_links) platform.url_handler = url => desktop_link_opener.open(url, log);
         game_boot boot;
         try
         {
             boot = game_boot.install(rt, new boot_options
             {
+                services = s => s.online = online_set,
                 pictures = !options.headless,
                 after_save_loaded = options.stage_preset is { } preset
                     ? data => stage_preset.apply(data, preset, options.stage_preset_level, options.stage_preset_city)
@@ -83,6 +108,7 @@ public static class app
         var first = scenes.first_scene_for(options);
         rt.scenes.load(first);
         var driver = first == scenes.first_scene ? game_run_driver.attach(rt, options.autoplay) : null;
+        if (first == scenes.first_scene) online_start.run();
         // A developer screen takes a script too, so a test can end on what it waits for.
         var script = options.play_script != null ? play_script_driver.attach(rt, options.play_script) : null;
 
@@ -101,6 +127,7 @@ public static class app
                     screenshot_path = options.screenshot,
                     fit_to_screen = !options.window_size_given,
                 };
+                if (global::game.model.developer_constants.instance.developer_build) host.on_developer_network_key = () => network_switch_notice.instance.flip();
                 if (content != null)
                 {
                     host.font_path = Path.Combine(content.content_root, font_setup.font_file);
@@ -114,11 +141,13 @@ public static class app
             log.exception(e, "the run failed");
             game.save();
             preferences.save();
+            online_set.flush();
             return 1;
         }
 
         game.save();
         preferences.save();
+        online_set.flush();
         if (options.report != null) run_report.write(options.report, run_report.build(rt, stats, driver));
         // A road that could not be played is a failed run, though the game itself ran.
         return script is { failed: true } ? 1 : 0;

@@ -202,9 +202,23 @@ public static class ui_gallery_scene
             factory.create_message_popup().show_and_wait("A message popup: it closes by its button, while a tap on its dim does nothing.")));
         var settings = make_button(panel.game_object, "Settings", 360f, 40f, 300f, 120f, true, s_green);
         on_click(settings, () => coroutines.instance.execute(factory.show_settings_popup_and_wait()));
-        var hint = label(panel.game_object, "Drag the floor to pan", 34f, 690f, 40f, 280f, 120f, s_ink);
-        hint.wrap = true;
+        var hint = label(panel.game_object, "Drag to pan", 30f, 760f, 190f, 200f, 50f, s_ink);
+        hint.horizontal_alignment = horizontal_alignment.right;
         hint.vertical_alignment = vertical_alignment.middle;
+        var offline = make_button(panel.game_object, "No network", 680f, 40f, 300f, 120f, true, palette.rgb(0x5C6B7A));
+        offline.game_object.name = "no_connection_button";
+        on_click(offline, () => coroutines.instance.execute(no_network_for_a_while(factory)));
+    }
+
+    // The network goes away for four seconds: the notice stays until it is back.
+    private static IEnumerator no_network_for_a_while(ui_factory factory)
+    {
+        var network = game.online_services.online.services.network;
+        network.enabled = false;
+        var notice = game.online_services.wait_internet_connection.create(factory.m_screen_space_popups_holder!.game_object);
+        coroutines.instance.execute(notice.show_and_wait_connection());
+        yield return new wait_for_seconds(4f);
+        network.enabled = true;
     }
 
     private static void on_click(game_button button, Action action) =>

@@ -31,6 +31,8 @@ public sealed class window_host : engine_host_interface
     public int target_fps { get; set; } = 59;
     // Called once the window exists, before the first frame (fonts and textures need a GL context).
     public Action? on_window_ready { get; set; }
+    // Developer builds: called before the frame in which F9 was pressed.
+    public Action? on_developer_network_key { get; set; }
     // The TTF drawn for every text, baked with these characters once the window exists; without a
     // path the UI system's fonts are drawn, so the window draws what the layout measured.
     public string? font_path { get; set; }
@@ -90,6 +92,7 @@ public sealed class window_host : engine_host_interface
                 rt.screen_width = Raylib.GetScreenWidth();
                 rt.screen_height = Raylib.GetScreenHeight();
                 var dt = Raylib.GetFrameTime();
+                if (on_developer_network_key != null && Raylib.IsKeyPressed(KeyboardKey.F9)) on_developer_network_key();
                 stats.begin_frame();
                 Raylib.BeginDrawing();
                 rt.step(dt, () => draw(rt));

@@ -16,6 +16,9 @@ public sealed class executable : IDisposable
     // Off, a window run opens at the size the game fits to the display's screen.
     public bool reference_window { get; set; } = true;
 
+    // Settings the game reads from its environment, for the runs of one test.
+    public Dictionary<string, string> environment { get; } = new();
+
     public static string dll_path
     {
         get
@@ -70,6 +73,7 @@ public sealed class executable : IDisposable
             start.ArgumentList.Add("540x960");
         }
         start.Environment["XDG_DATA_HOME"] = data_dir;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         return start;
     }
 

@@ -24,6 +24,9 @@ public interface platform_interface
     /// <summary>Which installer put the game there; with <see cref="install_mode"/> it tells a store install from any other.</summary>
     string installer_package { get; }
 
+    /// <summary>This install's own random id, where a phone would give its hardware id.</summary>
+    string install_id { get; }
+
     /// <summary>The device's interface language as a two-letter ISO 639-1 code in lower case (<c>"en"</c>, <c>"uk"</c>).</summary>
     string system_language { get; }
 

@@ -11,6 +11,10 @@ public sealed class recorded_platform : platform_interface
     public string install_mode { get; set; } = platform_constants.store_install_mode;
     public string installer_package { get; set; } = platform_constants.store_installer_package;
     public string system_language { get; set; } = "en";
+    public string install_id { get; set; } = "";
+
+    // Set by the window: an opened link also goes to the desktop; headless runs and tests only record.
+    public Action<string>? url_handler { get; set; }
 
     // The window host points these at the system clipboard; headless the text stays in memory.
     public Func<string>? clipboard_reader { get; set; }
@@ -33,7 +37,11 @@ public sealed class recorded_platform : platform_interface
     public (float x, float y, float width, float height) get_safe_area(int screen_width, int screen_height) =>
         safe_area ?? (0f, 0f, screen_width, screen_height);
 
-    public void open_url(string url) => m_opened.Add(url);
+    public void open_url(string url)
+    {
+        m_opened.Add(url);
+        url_handler?.Invoke(url);
+    }
 
     public void quit() => quit_requested = true;
 }

@@ -4,6 +4,7 @@ using engine.ui;
 using engine.ui.text;
 using game.model;
 using game.model.assets;
+using game.online_services;
 using game.scene;
 using game.scene.meshes;
 using game.ui;
@@ -35,6 +36,7 @@ public sealed class game_boot
         rt.make_current();
         var services = new game_services();
         options.services?.Invoke(services);
+        online.install(rt, services.online ?? online.create_fakes(rt));
 
         // 1. The install's settings decide the developer constants before anything reads them.
         developer_constants.install(rt, new developer_constants(options.settings ?? app_settings.load()));
@@ -75,6 +77,7 @@ public sealed class game_boot
         var actor_routines = options.actor_routines;
         rt.scenes.register(game_scene.name, s => game_scene.build(s, scene_services, actor_routines));
         view_templates.register(rt.templates);
+        wait_internet_connection.register(rt.templates);
         return new game_boot(rt, services, app, sounder);
     }
 }

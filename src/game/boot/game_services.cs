@@ -10,12 +10,12 @@ using game.ui.hud;
 namespace game.boot;
 
 // Every service and feature seam the game calls, chosen in this one place. A fresh list answers as an
-// offline install with nothing signed in; the run and the tests put their own in before the boot.
+// install with nothing signed in; the run and the tests put their own in before the boot.
 // The application and the scene root each get their slice of it, handed in by the boot.
 public sealed class game_services
 {
     // what the application object asks
-    public notifications_interface notifications = new silent_notifications();
+    public notifications_interface notifications = online_services.notifications.instance;
     public account_state_interface accounts = new signed_out_account();
     // no cloud service yet: uploads are skipped with a warning
     public cloud_save_service_interface? cloud_save;
@@ -25,10 +25,13 @@ public sealed class game_services
     public offline_earnings_popup_interface offline_earnings_popup = new offline_earnings_popup_opener();
     public rate_prompt_interface rate_prompt = new declining_rate_prompt();
     public ads_interface ads = new no_ads();
-    public local_notifications_interface local_notifications = new no_local_notifications();
-    public attribution_interface attribution = new silent_attribution();
-    public analytics_focus_interface analytics_focus = new silent_analytics_focus();
+    public local_notifications_interface local_notifications = online_services.notifications.instance;
+    public attribution_interface attribution = new mmp_attribution();
+    public analytics_focus_interface analytics_focus = new analytics_focus();
     public boot_screen_interface boot_screen = new no_boot_screen();
+
+    // the online services the facades reach; none given: fakes answering as an offline install would
+    public services.service_set? online;
 
     public application_services for_application() => new()
     {

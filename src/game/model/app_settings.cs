@@ -12,6 +12,8 @@ public sealed class app_settings
     public string support_email = "";
     public string application_id = "";
     public string community_server_url = "";
+    // the store page shared by the social network's share
+    public string store_link = "";
 
     public static app_settings load()
     {

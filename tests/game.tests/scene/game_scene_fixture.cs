@@ -38,10 +38,13 @@ public abstract class game_scene_fixture : testing.runtime_fixture
             shipped_font = false,
             settings = new app_settings(),
             actor_routines = idle_actor_routines.instance,
-            services = m_recorded.install,
+            services = install_services,
         });
         m_sounder = m_boot.m_sounder!;
     }
+
+    // What the boot is handed; a test of the real seams keeps some of the game's own.
+    protected virtual void install_services(game_services services) => m_recorded.install(services);
 
     protected static save_data data => application.instance.data;
 

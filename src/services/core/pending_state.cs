@@ -1,0 +1,9 @@
+namespace services.core;
+
+public enum pending_state
+{
+    pending,
+    completed,
+    failed,
+    cancelled,
+}
