@@ -57,6 +57,7 @@ public static class app
             resources = content,
             data_path = folders.device,
             network_enabled = !options.offline,
+            draws = !options.headless,
             platform = new recorded_platform { system_language = locale_language.from_environment(Environment.GetEnvironmentVariable) },
             utc_clock = options.headless ? c => new stepped_clock(headless_start_utc, c) : _ => new system_clock(),
         });
