@@ -67,6 +67,7 @@ public static class app
             resources = content,
             data_path = folders.device,
             network_enabled = !options.offline,
+            draws = !options.headless,
             platform = platform,
             utc_clock = options.headless ? c => new stepped_clock(headless_start_utc, c) : _ => new system_clock(),
         });

@@ -72,6 +72,8 @@ public sealed class window_host : engine_host_interface
         var wall = Stopwatch.StartNew();
         var drawn_any = false;
         var presence = new app_presence(rt);
+        // Made once: a delegate made in the loop would be a new object every frame.
+        Action draw_frame = () => draw(rt);
         var had_keyboard_focus = true;
         try
         {
@@ -95,7 +97,7 @@ public sealed class window_host : engine_host_interface
                 if (on_developer_network_key != null && Raylib.IsKeyPressed(KeyboardKey.F9)) on_developer_network_key();
                 stats.begin_frame();
                 Raylib.BeginDrawing();
-                rt.step(dt, () => draw(rt));
+                rt.step(dt, draw_frame);
                 stats.end_frame();
                 // A quit asked for during the frame ends the run too, so this frame is the last one.
                 var last = limits.reached(rt) || rt.platform.quit_requested;

@@ -46,6 +46,9 @@ public abstract class behaviour : lifetime_interface
         }
     }
 
+    // Only changes what is drawn (posing, particles): runs that draw nothing skip its update and late update.
+    protected internal virtual bool cosmetic => false;
+
     protected internal virtual void awake() { }
     protected internal virtual void on_enable() { }
     protected internal virtual void start() { }
@@ -107,6 +110,7 @@ public abstract class behaviour : lifetime_interface
         if (m_routine_count > 0) runtime.routines.stop_owned_by(this);
         if (m_awoken) runtime.invoke_hook(this, static b => b.on_destroy(), "on_destroy");
         is_destroyed = true;
+        runtime.note_destroyed();
     }
 
     private void run_disable()

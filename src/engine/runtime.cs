@@ -20,7 +20,13 @@ public sealed class runtime
 {
     [ThreadStatic] private static runtime? s_current;
 
+    // Every started behaviour in update order; the two hook lists hold, in the same order, only
+    // those whose type has an update or a late update of its own, so a frame walks what has work.
     private readonly List<behaviour> m_updating = new();
+    private readonly List<behaviour> m_update_hooks = new();
+    private readonly List<behaviour> m_late_update_hooks = new();
+    private readonly Dictionary<Type, hook_kinds> m_hooks_of_type = new();
+    private bool m_destroyed_since_sweep;
     private readonly List<behaviour> m_pending_start = new();
     private readonly List<scene_object> m_destroy_queue = new();
     private readonly Dictionary<object, object> m_singletons = new();
@@ -44,6 +50,7 @@ public sealed class runtime
         resources = options.resources;
         data_path = options.data_path;
         network_enabled = options.network_enabled;
+        draws = options.draws;
         screen_width = options.screen_width;
         screen_height = options.screen_height;
         s_current = this;
@@ -73,6 +80,8 @@ public sealed class runtime
     public string? data_path { get; }
     // Read by the online services before they connect anywhere.
     public bool network_enabled { get; }
+    // False where nothing is ever drawn (a headless run): purely cosmetic behaviours then skip their hooks.
+    public bool draws { get; }
     public scene_manager scenes { get; }
     public routine_scheduler routines { get; }
     public tween_manager tweens { get; }
@@ -89,6 +98,8 @@ public sealed class runtime
     // Called at the start of every phase when set; tests use it to pin the frame order.
     public Action<frame_phase>? on_phase { get; set; }
     public int behaviour_count => m_updating.Count + m_pending_start.Count;
+    // Every behaviour ever added on this runtime; a change between frames means something new appeared.
+    public long behaviours_created => m_behaviours_created;
 
     public void make_current() => s_current = this;
 
@@ -159,11 +170,7 @@ public sealed class runtime
         run_pending_starts();
 
         phase(frame_phase.update);
-        for (var i = 0; i < m_updating.Count; i++)
-        {
-            var b = m_updating[i];
-            if (b.is_active_and_enabled) invoke_hook(b, static x => x.update(), "update");
-        }
+        run_updates();
 
         phase(frame_phase.routine_pass);
         routines.pass();
@@ -172,11 +179,7 @@ public sealed class runtime
         tweens.update();
 
         phase(frame_phase.late_update);
-        for (var i = 0; i < m_updating.Count; i++)
-        {
-            var b = m_updating[i];
-            if (b.is_active_and_enabled) invoke_hook(b, static x => x.late_update(), "late_update");
-        }
+        run_late_updates();
 
         phase(frame_phase.ui_layout);
         if (ui != null)
@@ -239,6 +242,9 @@ public sealed class runtime
 
     internal void queue_destroy(scene_object o) => m_destroy_queue.Add(o);
 
+    // A behaviour was destroyed: the lists drop it at the end of the frame.
+    internal void note_destroyed() => m_destroyed_since_sweep = true;
+
     internal void invoke_hook(behaviour b, Action<behaviour> hook, string name)
     {
         try
@@ -247,11 +253,39 @@ public sealed class runtime
         }
         catch (Exception e)
         {
-            log.exception(e, $"{b.GetType().Name}.{name} on '{b.game_object.name}' failed");
+            log_hook_failure(b, e, name);
         }
     }
 
     private void phase(frame_phase p) => on_phase?.Invoke(p);
+
+    // Called directly rather than through a delegate; a failing hook is logged and the pass goes on.
+    private void run_updates()
+    {
+        var list = m_update_hooks;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.is_active_and_enabled) continue;
+            try { b.update(); }
+            catch (Exception e) { log_hook_failure(b, e, "update"); }
+        }
+    }
+
+    private void run_late_updates()
+    {
+        var list = m_late_update_hooks;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.is_active_and_enabled) continue;
+            try { b.late_update(); }
+            catch (Exception e) { log_hook_failure(b, e, "late_update"); }
+        }
+    }
+
+    private void log_hook_failure(behaviour b, Exception e, string name) =>
+        log.exception(e, $"{b.GetType().Name}.{name} on '{b.game_object.name}' failed");
 
     private void run_pending_starts()
     {
@@ -269,13 +303,42 @@ public sealed class runtime
         m_pending_start.Clear();
     }
 
-    // Keeps the list sorted by update order, stably: a behaviour goes after every one of its order or lower.
     private void add_updating(behaviour b)
     {
-        var at = m_updating.Count;
-        while (at > 0 && m_updating[at - 1].update_order > b.update_order) at--;
-        if (at == m_updating.Count) m_updating.Add(b);
-        else m_updating.Insert(at, b);
+        insert_in_order(m_updating, b);
+        var kinds = hooks_of(b);
+        if ((kinds & hook_kinds.update) != 0) insert_in_order(m_update_hooks, b);
+        if ((kinds & hook_kinds.late_update) != 0) insert_in_order(m_late_update_hooks, b);
+    }
+
+    // Keeps a list sorted by update order, stably: a behaviour goes after every one of its order or
+    // lower. Each hook list keeps the order its members have in the whole list.
+    private static void insert_in_order(List<behaviour> list, behaviour b)
+    {
+        var at = list.Count;
+        while (at > 0 && list[at - 1].update_order > b.update_order) at--;
+        if (at == list.Count) list.Add(b);
+        else list.Insert(at, b);
+    }
+
+    // Which per-frame hooks a behaviour's type overrides; a cosmetic one has none where nothing is drawn.
+    private hook_kinds hooks_of(behaviour b)
+    {
+        if (!draws && b.cosmetic) return hook_kinds.none;
+        var type = b.GetType();
+        if (m_hooks_of_type.TryGetValue(type, out var kinds)) return kinds;
+        kinds = hook_kinds.none;
+        if (overrides(type, nameof(behaviour.update))) kinds |= hook_kinds.update;
+        if (overrides(type, nameof(behaviour.late_update))) kinds |= hook_kinds.late_update;
+        m_hooks_of_type[type] = kinds;
+        return kinds;
+    }
+
+    private static bool overrides(Type type, string hook)
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        var method = type.GetMethod(hook, flags, Type.EmptyTypes);
+        return method != null && method.GetBaseDefinition().DeclaringType == typeof(behaviour) && method.DeclaringType != typeof(behaviour);
     }
 
     private void apply_destroys()
@@ -285,13 +348,31 @@ public sealed class runtime
             for (var i = 0; i < m_destroy_queue.Count; i++) m_destroy_queue[i].destroy_immediate();
             m_destroy_queue.Clear();
         }
+        // Nothing destroyed since the last sweep: the lists are as they were.
+        if (!m_destroyed_since_sweep) return;
+        m_destroyed_since_sweep = false;
+        remove_destroyed(m_updating);
+        remove_destroyed(m_update_hooks);
+        remove_destroyed(m_late_update_hooks);
+    }
+
+    private static void remove_destroyed(List<behaviour> list)
+    {
         var write = 0;
-        for (var read = 0; read < m_updating.Count; read++)
+        for (var read = 0; read < list.Count; read++)
         {
-            var b = m_updating[read];
-            if (!b.is_destroyed) m_updating[write++] = b;
+            var b = list[read];
+            if (!b.is_destroyed) list[write++] = b;
         }
-        if (write < m_updating.Count) m_updating.RemoveRange(write, m_updating.Count - write);
+        if (write < list.Count) list.RemoveRange(write, list.Count - write);
+    }
+
+    [Flags]
+    private enum hook_kinds
+    {
+        none = 0,
+        update = 1,
+        late_update = 2,
     }
 
     private void broadcast(bool value, Action<behaviour, bool> hook, string name)

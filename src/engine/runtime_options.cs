@@ -21,6 +21,8 @@ public sealed class runtime_options
     public string? data_path { get; init; }
     // The network switch: off, the online services stay offline and never reach out.
     public bool network_enabled { get; init; } = true;
+    // Off for a run that never draws (headless): cosmetic behaviours then do nothing.
+    public bool draws { get; init; } = true;
     public int screen_width { get; init; } = 540;
     public int screen_height { get; init; } = 960;
 }

@@ -110,6 +110,8 @@ public sealed class particle_system : behaviour
         m_pool.clear();
     }
 
+    protected internal override bool cosmetic => true;
+
     protected internal override void update() => advance(runtime.clock.delta_time);
 
     private static void basis(Vector3 axis, out Vector3 side, out Vector3 other)

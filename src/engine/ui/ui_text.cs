@@ -30,6 +30,11 @@ public sealed class ui_text : ui_element, text_holder_interface
     private Vector2 m_laid_box;
     private int m_laid_sprites_version = -1;
     private font_library? m_laid_fonts;
+    // The last measure and what it was taken from: layouts ask for it every frame.
+    private Vector2 m_measured;
+    private bool m_measure_dirty = true;
+    private int m_measured_sprites_version = -1;
+    private font_library? m_measured_fonts;
 
     public ui_text() => colour = default_colour;
 
@@ -53,6 +58,7 @@ public sealed class ui_text : ui_element, text_holder_interface
             if (value == m_settings) return;
             m_settings = value;
             m_layout_dirty = true;
+            m_measure_dirty = true;
         }
     }
 
@@ -110,8 +116,15 @@ public sealed class ui_text : ui_element, text_holder_interface
         {
             var ui = ui_system.of(runtime) ?? throw new InvalidOperationException("texts are measured by the UI system: install one on the runtime first");
             ensure_parsed();
+            var fonts = ui.fonts;
+            var sprites = ui.sprites;
+            if (!m_measure_dirty && sprites.version == m_measured_sprites_version && ReferenceEquals(fonts, m_measured_fonts)) return m_measured;
             m_measure ??= new text_layout();
-            return m_measure.measure(m_parsed, m_settings, ui.fonts.get(m_settings.bold), ui.sprites);
+            m_measured = m_measure.measure(m_parsed, m_settings, fonts.get(m_settings.bold), sprites);
+            m_measure_dirty = false;
+            m_measured_sprites_version = sprites.version;
+            m_measured_fonts = fonts;
+            return m_measured;
         }
     }
 
@@ -157,6 +170,7 @@ public sealed class ui_text : ui_element, text_holder_interface
         m_parsed.parse(m_text, m_rich, m_upper_case);
         m_parse_dirty = false;
         m_layout_dirty = true;
+        m_measure_dirty = true;
     }
 
     private void ensure_layout(font_library fonts, sprite_lookup sprites, Vector2 box)

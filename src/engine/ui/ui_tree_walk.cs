@@ -13,6 +13,7 @@ internal sealed class ui_tree_walk
     private readonly ui_painter m_painter;
     private readonly List<canvas> m_sorted = new();
     private bool m_drawing;
+    private bool m_painting;
     private Vector2 m_point;
     private List<scene_object>? m_hits;
 
@@ -22,9 +23,11 @@ internal sealed class ui_tree_walk
         m_painter = painter;
     }
 
+    // Where the runtime draws nothing the rectangles are still placed, but nothing is painted.
     public void draw()
     {
         m_drawing = true;
+        m_painting = m_runtime.draws;
         m_hits = null;
         walk_canvases();
     }
@@ -33,6 +36,7 @@ internal sealed class ui_tree_walk
     public void raycast(Vector2 point, List<scene_object> hits)
     {
         m_drawing = false;
+        m_painting = false;
         m_point = point;
         m_hits = hits;
         walk_canvases();
@@ -118,7 +122,7 @@ internal sealed class ui_tree_walk
                 masked = true;
             }
         }
-        if (masked && m_drawing) m_painter.list.push_clip(clip.min, clip.size);
+        if (masked && m_painting) m_painter.list.push_clip(clip.min, clip.size);
 
         var hit_added = false;
         for (var i = 0; i < behaviours.Count; i++)
@@ -126,6 +130,7 @@ internal sealed class ui_tree_walk
             if (behaviours[i] is not ui_element e || !e.is_active_and_enabled) continue;
             if (m_drawing)
             {
+                if (!m_painting) continue;
                 m_painter.set_element(world, alpha, r);
                 try
                 {
@@ -157,7 +162,7 @@ internal sealed class ui_tree_walk
             visit(child, child_world, child_rect, alpha, blocks, clipped, clip);
         }
 
-        if (masked && m_drawing) m_painter.list.pop_clip();
+        if (masked && m_painting) m_painter.list.pop_clip();
     }
 
     private static bool contains(in Matrix4x4 world, ui_rect r, Vector2 point)

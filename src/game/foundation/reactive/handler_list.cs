@@ -1,28 +1,54 @@
 namespace game.foundation.reactive;
 
-// Handler lists are never changed in place: a send walks the array it read, whatever its handlers attach or detach.
-internal static class handler_list
+// The handlers of one stream or variable, in attach order. A send calls the handlers there were
+// when it began, whatever they attach or detach meanwhile: an attach goes past the end the send
+// reads to, and a detach during a send leaves the array the send walks and works on a copy. Outside
+// a send a detach closes the gap in place, so attaching and detaching allocate nothing once the
+// array has grown.
+internal sealed class handler_list<TValue>
 {
-    public static T[] append<T>(T[] list, T handler) where T : Delegate
+    private Action<TValue>[] m_items = Array.Empty<Action<TValue>>();
+    private int m_count;
+    private int m_sending;
+
+    public int count => m_count;
+
+    public void append(Action<TValue> handler)
     {
-        var next = new T[list.Length + 1];
-        list.CopyTo(next, 0);
-        next[^1] = handler;
-        return next;
+        if (m_count == m_items.Length)
+        {
+            var grown = new Action<TValue>[Math.Max(4, m_count * 2)];
+            Array.Copy(m_items, grown, m_count);
+            m_items = grown;
+        }
+        m_items[m_count++] = handler;
     }
 
     // Removes the last entry equal to the handler (same method, same target).
-    public static T[] remove_last<T>(T[] list, T handler) where T : Delegate
+    public void remove_last(Action<TValue> handler)
     {
-        for (var i = list.Length - 1; i >= 0; i--)
+        for (var i = m_count - 1; i >= 0; i--)
         {
-            if (!list[i].Equals(handler)) continue;
-            if (list.Length == 1) return Array.Empty<T>();
-            var next = new T[list.Length - 1];
-            Array.Copy(list, 0, next, 0, i);
-            Array.Copy(list, i + 1, next, i, list.Length - i - 1);
-            return next;
+            if (!m_items[i].Equals(handler)) continue;
+            if (m_sending > 0) m_items = (Action<TValue>[])m_items.Clone();
+            Array.Copy(m_items, i + 1, m_items, i, m_count - i - 1);
+            m_items[--m_count] = null!;
+            return;
         }
-        return list;
+    }
+
+    public void send(TValue value)
+    {
+        var items = m_items;
+        var n = m_count;
+        m_sending++;
+        try
+        {
+            for (var i = 0; i < n; i++) items[i](value);
+        }
+        finally
+        {
+            m_sending--;
+        }
     }
 }

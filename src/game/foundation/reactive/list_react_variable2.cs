@@ -3,7 +3,7 @@ namespace game.foundation.reactive;
 // An observable list reference without a previous value.
 public class list_react_variable2<T>
 {
-    private Action<List<T>?>[] m_on_changed = Array.Empty<Action<List<T>?>>();
+    private readonly handler_list<List<T>?> m_on_changed = new();
     private List<T>? m_list;
 
     public list_react_variable2()
@@ -18,9 +18,8 @@ public class list_react_variable2<T>
         set
         {
             if (m_list is not null && m_list.Equals(value)) return;
-            var handlers = m_on_changed;
             m_list = value;
-            for (var i = 0; i < handlers.Length; i++) handlers[i](value);
+            m_on_changed.send(value);
         }
     }
 
@@ -29,7 +28,7 @@ public class list_react_variable2<T>
         ArgumentNullException.ThrowIfNull(handler);
         handler(m_list);
         set.add(new subscription(
-            () => m_on_changed = handler_list.append(m_on_changed, handler),
-            () => m_on_changed = handler_list.remove_last(m_on_changed, handler)));
+            () => m_on_changed.append(handler),
+            () => m_on_changed.remove_last(handler)));
     }
 }

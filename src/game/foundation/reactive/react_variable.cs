@@ -5,7 +5,7 @@ public class react_variable<T>
 {
     private static readonly bool s_is_value_type = typeof(T).IsValueType;
 
-    private Action<T>[] m_on_changed = Array.Empty<Action<T>>();
+    private readonly handler_list<T> m_on_changed = new();
     private T m_data;
     private T m_prev_data;
 
@@ -27,10 +27,9 @@ public class react_variable<T>
         set
         {
             if (is_equal(m_data, value)) return;
-            var handlers = m_on_changed;
             m_prev_data = m_data;
             m_data = value;
-            for (var i = 0; i < handlers.Length; i++) handlers[i](value);
+            m_on_changed.send(value);
         }
     }
 
@@ -39,8 +38,8 @@ public class react_variable<T>
         ArgumentNullException.ThrowIfNull(handler);
         handler(m_data);
         set.add(new subscription(
-            () => m_on_changed = handler_list.append(m_on_changed, handler),
-            () => m_on_changed = handler_list.remove_last(m_on_changed, handler)));
+            () => m_on_changed.append(handler),
+            () => m_on_changed.remove_last(handler)));
     }
 
     // Doubles treat NaN as equal to NaN and 0 as equal to -0; a null reference is never equal.

@@ -3,19 +3,15 @@ namespace game.foundation.reactive;
 // A happening: send calls the handlers attached at that moment, in attach order; nothing is replayed.
 public class stream<T>
 {
-    private Action<T>[] m_event = Array.Empty<Action<T>>();
+    private readonly handler_list<T> m_event = new();
 
-    public int handler_count => m_event.Length;
+    public int handler_count => m_event.count;
 
-    public void attach(Action<T> handler) => m_event = handler_list.append(m_event, handler);
+    public void attach(Action<T> handler) => m_event.append(handler);
 
-    public void detach(Action<T> handler) => m_event = handler_list.remove_last(m_event, handler);
+    public void detach(Action<T> handler) => m_event.remove_last(handler);
 
-    public void send(T value)
-    {
-        var list = m_event;
-        for (var i = 0; i < list.Length; i++) list[i](value);
-    }
+    public void send(T value) => m_event.send(value);
 
     public void subscribe(subscriptions set, Action handler)
     {

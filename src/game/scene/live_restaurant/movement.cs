@@ -31,7 +31,7 @@ public static class movement
     public static float final_turn_seconds(float speed) => speed > 0f ? final_turn_distance / speed : 0f;
 
     // A finite positive duration advances by the frame's share of it; anything else completes in one step.
-    private static float progress(float frame_time, float seconds) =>
+    internal static float progress(float frame_time, float seconds) =>
         seconds > 0f && float.IsFinite(seconds) ? frame_time / seconds : float.PositiveInfinity;
 
     // The route from the given finder; when it has no step past from, the workers' finder falls back
@@ -105,33 +105,29 @@ public static class movement
         }
     }
 
+    // The rest of a turn from where it stands.
+    internal static IEnumerator slerp_rotation_rest(scene_object target, Quaternion from, Quaternion to, float duration, float t)
+    {
+        while (true)
+        {
+            if (target.is_destroyed) yield break;
+            if (t >= 1f)
+            {
+                target.rotation = to;
+                yield break;
+            }
+            target.rotation = Quaternion.Slerp(from, to, Math.Clamp(t, 0f, 1f));
+            t += progress(time.delta_time, duration);
+            yield return null;
+        }
+    }
+
     // One straight segment at the object's current depth; the turn towards it runs beside.
     public static IEnumerator lerp_between_points_steps(coroutines_container coroutines, Vector2 from, Vector2 to, scene_object moving_object, float speed, float rotation_duration)
     {
         ArgumentNullException.ThrowIfNull(coroutines);
         ArgumentNullException.ThrowIfNull(moving_object);
-        var distance = Vector2.Distance(from, to);
-        var z = moving_object.position.Z;
-        var start = new Vector3(from.X, from.Y, z);
-        var end = new Vector3(to.X, to.Y, z);
-        var direction = to - from;
-        // A segment without length keeps the facing instead of snapping to the default one.
-        if (direction.Length() >= min_direction_length) apply_direction(coroutines, moving_object, new Vector3(direction, 0f), rotation_duration);
-
-        var seconds = travel_seconds(distance, speed);
-        var alpha = 0f;
-        while (true)
-        {
-            if (moving_object.is_destroyed) yield break;
-            if (alpha > 1f)
-            {
-                moving_object.position = end;
-                yield break;
-            }
-            moving_object.position = Vector3.Lerp(start, end, Math.Clamp(alpha, 0f, 1f));
-            alpha += progress(time.delta_time, seconds);
-            yield return null;
-        }
+        return segment_walk.rent(coroutines, from, to, moving_object, speed, rotation_duration);
     }
 
     public static IEnumerator move_along_points_steps(coroutines_container coroutines, IReadOnlyList<Vector2> path, Vector2 end_dir, scene_object moving_object, float speed,

@@ -175,6 +175,24 @@ public sealed partial class restaurant
         return candidates;
     }
 
+    private int usable_worktop_count()
+    {
+        var count = 0;
+        foreach (var a in m_areas)
+            foreach (var w in a.m_worktops)
+                if (w.is_usable) count++;
+        return count;
+    }
+
+    // The product of the index-th usable worktop, in the order get_order_cadidates_list lists them.
+    private int usable_worktop_product(int index)
+    {
+        foreach (var a in m_areas)
+            foreach (var w in a.m_worktops)
+                if (w.is_usable && index-- == 0) return w.m_product_id;
+        throw new ArgumentOutOfRangeException(nameof(index));
+    }
+
     public customer_order add_walking_customer_order(area area, restaurant_scene scene, walking_customer customer, slot place)
     {
         ArgumentNullException.ThrowIfNull(place);
@@ -202,9 +220,10 @@ public sealed partial class restaurant
     // A random product among the usable worktops, 1 or 2 units; callers wait for a usable worktop first.
     private customer_order new_order()
     {
-        var candidates = get_order_cadidates_list();
-        if (candidates.Count == 0) throw new InvalidOperationException("an order was placed while no worktop of the restaurant can cook");
-        var product = candidates[helpers.random(0, candidates.Count)].m_product_id;
+        // The candidates' list is counted and indexed in place, so an order makes no list of them.
+        var count = usable_worktop_count();
+        if (count == 0) throw new InvalidOperationException("an order was placed while no worktop of the restaurant can cook");
+        var product = usable_worktop_product(helpers.random(0, count));
         if (product == -1) product = 0;
         var amount = helpers.random(1, 3);
         return new customer_order

@@ -77,6 +77,8 @@ public sealed class character_pose : behaviour
         m_walk_phase = runtime.cosmetic_random.range(0f, MathF.PI * 2f);
     }
 
+    protected override bool cosmetic => true;
+
     protected override void late_update() => apply(runtime.clock.delta_time);
 
     // One frame of the pose; allocation free.

@@ -297,4 +297,33 @@ public sealed class area_movement_tests : testing.runtime_fixture
         while (m_pass < second_ends) advance();
         same_rotation(movement.facing_of(new Vector2(0f, -1f)), m_actor.rotation);
     }
+
+    // A route's bytes from its start to its end: the whole walk, every cell of it.
+    private long bytes_of_walk(List<math.int2> path)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var r = m_container.execute(movement.move_along_cells_steps(m_container, path, Vector2.UnitX, m_actor, 8f, null, null, null, true, false));
+        for (var i = 0; i < 10000 && !r.is_done; i++) m_rt.step(frame);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(r.is_done);
+        return bytes;
+    }
+
+    private static List<math.int2> zigzag(int cells)
+    {
+        var path = new List<math.int2>();
+        for (var i = 0; i <= cells; i++) path.Add(new math.int2(i, i % 2));
+        return path;
+    }
+
+    [Fact]
+    public void cells_cost_a_walk_nothing_once_it_has_walked_one()
+    {
+        // Bought once: the routine's handle, the closing turn and the steps of the first walk.
+        bytes_of_walk(zigzag(3));
+        var shorter = bytes_of_walk(zigzag(2));
+        var longer = bytes_of_walk(zigzag(12));
+        Assert.Equal(shorter, longer);
+        Assert.Equal(new Vector3(12f, 0f, depth), m_actor.position);
+    }
 }

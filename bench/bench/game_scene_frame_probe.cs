@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+using engine;
+
+namespace bench;
+
+// The game scene's frame at the busiest restaurant, headless: the mean time of each phase of the
+// frame, the bytes each phase allocates, and the bytes per frame (mean, median, share of frames at
+// 0, and the same over the frames where no behaviour was created). Outside BenchmarkDotNet, since
+// what is asked is the split per phase; "--game-frame [frames] [restaurant] [nosave] [draws] [types]".
+public static class game_scene_frame_probe
+{
+    public const int warm_up_frames = 180 * 60;
+
+    public static int run(string[] args)
+    {
+        var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
+        var restaurant = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : busy_game_scene.restaurant_index;
+        // "draws": the interface painted and cosmetic behaviours run, as in a window (without its drawing).
+        var draws = args.Contains("draws");
+        var scene = new busy_game_scene(restaurant, draws);
+        // "nosave": the served units' saves left out, to see what the frame itself allocates.
+        if (args.Contains("nosave")) scene.application.saving_allowed = false;
+        for (var i = 0; i < warm_up_frames; i++) scene.frame();
+
+        var phases = Enum.GetValues<frame_phase>();
+        var ticks = new long[phases.Length];
+        var bytes = new long[phases.Length];
+        var per_frame = new long[frames];
+        var quiet = new List<long>(frames);
+        var current = -1;
+        long mark_ticks = 0, mark_bytes = 0;
+        void close(long now_ticks, long now_bytes)
+        {
+            if (current < 0) return;
+            ticks[current] += now_ticks - mark_ticks;
+            bytes[current] += now_bytes - mark_bytes;
+        }
+        scene.rt.on_phase = p =>
+        {
+            var now_ticks = Stopwatch.GetTimestamp();
+            var now_bytes = GC.GetAllocatedBytesForCurrentThread();
+            close(now_ticks, now_bytes);
+            current = (int)p;
+            mark_ticks = Stopwatch.GetTimestamp();
+            mark_bytes = GC.GetAllocatedBytesForCurrentThread();
+        };
+        using var types = args.Contains("types") ? new allocation_types() : null;
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            var created = scene.rt.behaviours_created;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            scene.frame();
+            close(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+            current = -1;
+            per_frame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (scene.rt.behaviours_created == created) quiet.Add(per_frame[i]);
+        }
+        watch.Stop();
+        scene.rt.on_phase = null;
+        if (types != null)
+            foreach (var (name, count) in types.samples.OrderByDescending(p => p.Value).Take(25))
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocation samples {count,5}  {name}"));
+
+        var total_phase_ms = 0.0;
+        for (var p = 0; p < phases.Length; p++)
+        {
+            var ms = ticks[p] * 1000.0 / Stopwatch.Frequency / frames;
+            total_phase_ms += ms;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {phases[p],-22} {ms * 1000.0,9:0.0} us/frame {(double)bytes[p] / frames,10:0.0} B/frame"));
+        }
+        Array.Sort(per_frame);
+        var zero = per_frame.Count(b => b == 0);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"game frame (restaurant {restaurant}, {(draws ? "drawing" : "headless")}): {total_phase_ms * 1000.0:0.0} us/frame in phases, {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:0.0} us/frame with the probe; " +
+            $"{per_frame.Average():0.0} B/frame mean, {per_frame[frames / 2]} B median, {100.0 * zero / frames:0.0} % of {frames} frames at 0 B; " +
+            $"frames creating no behaviour: {quiet.Count}, {100.0 * quiet.Count(b => b == 0) / Math.Max(1, quiet.Count):0.0} % at 0 B; " +
+            $"{scene.rt.behaviour_count} behaviours, {scene.application.saves_count} saves, {scene.rt.log.errors_logged} errors, {scene.rt.log.exceptions_logged} exceptions"));
+        return 0;
+    }
+}
