@@ -26,6 +26,8 @@ public sealed class window_host : engine_host_interface
     // A PNG of the last frame is written here when set.
     public string? screenshot_path { get; set; }
     public int target_fps { get; set; } = 59;
+    // Whether the window got four samples a pixel (not under a software renderer).
+    public bool multisampled { get; private set; }
     // Called once the window exists, before the first frame (fonts and textures need a GL context).
     public Action? on_window_ready { get; set; }
     // The TTF drawn for every text, baked with these characters once the window exists; without a
@@ -40,9 +42,8 @@ public sealed class window_host : engine_host_interface
     public frame_stats run(runtime rt, run_limits limits)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(m_width, m_height, m_title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        multisampled = window_opener.open(m_width, m_height, m_title, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        rt.log.write(logging.log_level.info, $"renderer {window_opener.renderer ?? "unknown"}, {(multisampled ? "4 samples" : "1 sample")} a pixel");
         Raylib.SetTargetFPS(target_fps);
         Raylib.SetExitKey(KeyboardKey.Null);
         var device = new raylib_pointer();
@@ -86,11 +87,12 @@ public sealed class window_host : engine_host_interface
                 stats.begin_frame();
                 Raylib.BeginDrawing();
                 rt.step(dt, () => draw(rt));
-                stats.end_frame();
                 // A quit asked for during the frame ends the run too, so this frame is the last one.
                 var last = limits.reached(rt) || rt.platform.quit_requested;
                 if (last && screenshot_path != null) save_screenshot(screenshot_path);
+                // The swap and the wait for the frame rate belong to the frame: measured up to the next one's start.
                 Raylib.EndDrawing();
+                stats.end_frame();
                 drawn_any = true;
             }
             // Closing is going away too: the stamps are written before the exit save.
