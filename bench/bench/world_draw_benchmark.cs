@@ -57,7 +57,7 @@ public class world_draw_benchmark
         var r = s.renderer;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"world frame (start to start, swap included): {times.Average():0.00} ms mean, {times[frames / 2]:0.00} ms p50, {times[(int)(frames * 0.99)]:0.00} ms p99 over {frames} frames; " +
-            $"{r.last_draw_calls} draw calls, {r.last_object_count} objects of {s.renderer_count} renderers, {r.last_triangle_count} triangles, " +
+            $"{r.last_draw_calls} draw calls, {r.last_object_count} objects ({r.last_kept_count} kept) of {s.renderer_count} renderers, {r.last_triangle_count} triangles, " +
             $"{r.last_shadow_count} shadows; {(double)allocated / frames:0.##} bytes/frame; lit by {(r.lit_by_shader ? "shader" : "processor")}; " +
             $"{(s.multisampled ? 4 : 1)} samples a pixel on {window_opener.renderer ?? "an unknown renderer"}"));
         return 0;

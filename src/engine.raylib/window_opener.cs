@@ -37,7 +37,7 @@ public static unsafe class window_opener
     public static bool is_software(string renderer_name) =>
         s_software.Any(name => renderer_name.Contains(name, StringComparison.OrdinalIgnoreCase));
 
-    private static readonly string[] s_software = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "gdi generic", "basic render driver"];
+    private static readonly string[] s_software = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "software renderer", "gdi generic", "basic render driver"];
 
     // Straight from the system's GL library, which answers for the context Raylib made current.
     private static string? read_renderer()
