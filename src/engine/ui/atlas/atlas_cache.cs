@@ -27,7 +27,7 @@ public sealed class atlas_cache
     }
 
     public string key { get; }
-    public string image_path => Path.Combine(m_folder, "atlas-" + key + ".png");
+    public string image_path => Path.Combine(m_folder, "atlas-" + key + cache_image.extension);
     public string table_path => Path.Combine(m_folder, "atlas-" + key + ".txt");
 
     // The hash of the parts named, in their order: each is a text or a file's bytes.

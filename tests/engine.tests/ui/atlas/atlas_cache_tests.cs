@@ -26,12 +26,12 @@ public sealed class atlas_cache_tests : IDisposable
         cache("new").load_or_build(paint_counted);
 
         Assert.Equal(2, m_paints);
-        Assert.Equal(["atlas-new.png", "atlas-new.txt"], Directory.GetFiles(m_folder.path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["atlas-new.rgba", "atlas-new.txt"], Directory.GetFiles(m_folder.path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     public static TheoryData<string, string?, string?> damaged => new()
     {
-        { "image not a picture", "not a png", null },
+        { "image not a picture", "not a picture", null },
         { "image cut short", "half", null },
         { "table empty", null, "" },
         { "table of another format", null, "atlas 9 8 8 2\n" },
