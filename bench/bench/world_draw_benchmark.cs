@@ -56,9 +56,10 @@ public class world_draw_benchmark
         Array.Sort(times);
         var r = s.renderer;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"world frame: {times.Average():0.00} ms mean, {times[(int)(frames * 0.99)]:0.00} ms p99 over {frames} frames; " +
-            $"{r.last_draw_calls} draw calls, {r.last_object_count} objects of {s.renderer_count} renderers, {r.last_triangle_count} triangles, " +
-            $"{r.last_shadow_count} shadows; {(double)allocated / frames:0.##} bytes/frame; lit by {(r.lit_by_shader ? "shader" : "processor")}"));
+            $"world frame (start to start, swap included): {times.Average():0.00} ms mean, {times[frames / 2]:0.00} ms p50, {times[(int)(frames * 0.99)]:0.00} ms p99 over {frames} frames; " +
+            $"{r.last_draw_calls} draw calls, {r.last_object_count} objects ({r.last_kept_count} kept) of {s.renderer_count} renderers, {r.last_triangle_count} triangles, " +
+            $"{r.last_shadow_count} shadows; {(double)allocated / frames:0.##} bytes/frame; lit by {(r.lit_by_shader ? "shader" : "processor")}; " +
+            $"{(s.multisampled ? 4 : 1)} samples a pixel on {window_opener.renderer ?? "an unknown renderer"}"));
         return 0;
     }
 
@@ -85,14 +86,14 @@ public class world_draw_benchmark
             else full_restaurant_scene.build(null);
             renderer_count = count_renderers();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(540, 960, "world draw benchmark");
-            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window: the benchmark needs a display");
+            // Opened as the game opens its window: multisampled only on a hardware renderer.
+            multisampled = window_opener.open(540, 960, "world draw benchmark", 0);
             renderer = new world_renderer();
             m_draw = draw;
         }
 
         public world_renderer renderer { get; }
+        public bool multisampled { get; }
         public int renderer_count { get; }
 
         public void frame(string? screenshot = null)

@@ -22,6 +22,9 @@ internal sealed unsafe class contact_shadows : IDisposable
     private const int blob_indices = 54;
 
     private readonly mesh_batch_list m_blobs = new(ushort.MaxValue, 6 * 16384);
+    // The blobs of what stands still, laid once and kept until the world renderer lays them again.
+    private readonly mesh_batch_list m_kept_blobs = new(ushort.MaxValue, 6 * 16384);
+    private int m_kept_count;
     private readonly bool m_masked;
     private Material m_blob_material;
     private RenderTexture2D m_mask;
@@ -35,7 +38,8 @@ internal sealed unsafe class contact_shadows : IDisposable
     }
 
     public bool masked => m_masked;
-    public int count { get; private set; }
+    public int count => m_count + m_kept_count;
+    private int m_count;
     // The mask of this frame, once draw_mask has made it: strength in red, window-sized halves.
     public bool has_mask => m_has_mask && count > 0;
     public Texture2D mask => m_mask.Texture;
@@ -43,14 +47,22 @@ internal sealed unsafe class contact_shadows : IDisposable
     public void clear()
     {
         m_blobs.clear();
-        count = 0;
+        m_count = 0;
     }
 
-    public void add(in shadow_blob blob)
+    public void clear_kept()
     {
-        var batch = m_blobs.with_room(blob_vertices, blob_indices);
+        m_kept_blobs.clear();
+        m_kept_count = 0;
+    }
+
+    // kept: the blob stays from frame to frame, until clear_kept.
+    public void add(in shadow_blob blob, bool kept = false)
+    {
+        var batch = (kept ? m_kept_blobs : m_blobs).with_room(blob_vertices, blob_indices);
         if (batch == null) return;
-        count++;
+        if (kept) m_kept_count++;
+        else m_count++;
         var c = blob.centre;
         var outer = blob.half_size;
         var inner = outer - new Vector2(blob.rim);
@@ -90,7 +102,7 @@ internal sealed unsafe class contact_shadows : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactors(gl_one, gl_one, gl_max);
         Rlgl.SetBlendMode(BlendMode.Custom);
-        var calls = m_blobs.draw(m_blob_material);
+        var calls = m_kept_blobs.draw(m_blob_material) + m_blobs.draw(m_blob_material);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -104,7 +116,7 @@ internal sealed unsafe class contact_shadows : IDisposable
     {
         if (m_masked || count == 0) return 0;
         Rlgl.DisableDepthMask();
-        var calls = m_blobs.draw(m_blob_material);
+        var calls = m_kept_blobs.draw(m_blob_material) + m_blobs.draw(m_blob_material);
         Rlgl.EnableDepthMask();
         return calls;
     }
@@ -149,6 +161,7 @@ internal sealed unsafe class contact_shadows : IDisposable
     public void Dispose()
     {
         m_blobs.Dispose();
+        m_kept_blobs.Dispose();
         if (m_has_mask) Raylib.UnloadRenderTexture(m_mask);
         m_has_mask = false;
         // Unloads the fall-off texture with it; the shader is Raylib's default, which stays.

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace engine.raylib;
 
-// One dynamic mesh on the graphics card that many primitives are merged into each frame, already
+// One dynamic mesh on the graphics card that many primitives are merged into, already
 // in world space, so a whole bucket of the scene costs one draw call. Corners carry their
 // material in the first texture coordinate. Needs the window.
 internal sealed unsafe class mesh_batch : IDisposable
@@ -38,7 +38,11 @@ internal sealed unsafe class mesh_batch : IDisposable
     {
         vertex_count = 0;
         index_count = 0;
+        m_changed = true;
     }
+
+    // Whether the card's copy lags what was appended; a batch kept from frame to frame is sent once.
+    private bool m_changed = true;
 
     // Appends a unit mesh placed by world (normals by normal_matrix, the inverse transpose),
     // lit on the processor when bake_light is set (the fallback without our shader), its
@@ -46,6 +50,7 @@ internal sealed unsafe class mesh_batch : IDisposable
     public void append(unit_mesh mesh, in Matrix4x4 world, in Matrix4x4 normal_matrix, Vector4 colour, material_kind material, bool flip_winding,
         bool bake_light, Vector3 view_direction)
     {
+        m_changed = true;
         var first = vertex_count;
         var positions = mesh.positions;
         var normals = mesh.normals;
@@ -98,6 +103,7 @@ internal sealed unsafe class mesh_batch : IDisposable
     // colour's alpha and the texture make a soft shape.
     public void quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 td, Vector4 colour)
     {
+        m_changed = true;
         var first = vertex_count;
         var packed = pack(colour);
         corner(first, a, ta, packed);
@@ -135,11 +141,15 @@ internal sealed unsafe class mesh_batch : IDisposable
     public int draw(Material material)
     {
         if (index_count == 0) return 0;
-        Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexVertices, m_mesh.Vertices, vertex_count * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexNormals, m_mesh.Normals, vertex_count * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexTexCoords, m_mesh.TexCoords, vertex_count * 2 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexColors, m_mesh.Colors, vertex_count * 4, 0);
-        Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexIndices, m_mesh.Indices, index_count * sizeof(ushort), 0);
+        if (m_changed)
+        {
+            Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexVertices, m_mesh.Vertices, vertex_count * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexNormals, m_mesh.Normals, vertex_count * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexTexCoords, m_mesh.TexCoords, vertex_count * 2 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexColors, m_mesh.Colors, vertex_count * 4, 0);
+            Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexIndices, m_mesh.Indices, index_count * sizeof(ushort), 0);
+            m_changed = false;
+        }
         var mesh = m_mesh;
         mesh.VertexCount = vertex_count;
         mesh.TriangleCount = index_count / 3;

@@ -170,7 +170,10 @@ public sealed unsafe class raylib_audio_device : audio_device_interface
         var stream = Raylib.LoadAudioStream((uint)clip.sample_rate, (uint)clip.bits_per_sample, (uint)clip.channels);
         var v = new voice { clip = clip, streamed = true, stream = stream };
         Raylib.SetAudioStreamVolume(stream, volume);
-        // both halves are filled before the stream starts, so it never begins with silence
+        // A loop made in code is rendered on first play, off the frame; the stream plays silence
+        // until it is ready, so nothing waits and a loop never played costs no memory.
+        if (!clip.is_ready) Task.Run(clip.prepare);
+        // both halves are filled before the stream starts
         feed(v);
         Raylib.PlayAudioStream(stream);
         return v;
@@ -200,6 +203,15 @@ public sealed unsafe class raylib_audio_device : audio_device_interface
         if (v.paused) return;
         var clip = v.clip;
         var frame_bytes = clip.bytes_per_frame;
+        if (!clip.is_ready)
+        {
+            for (var refill = 0; refill < 2 && Raylib.IsAudioStreamProcessed(v.stream); refill++)
+            {
+                new Span<byte>(m_scratch, stream_chunk_frames * frame_bytes).Clear();
+                Raylib.UpdateAudioStream(v.stream, m_scratch, stream_chunk_frames);
+            }
+            return;
+        }
         var source = clip.bytes;
         for (var refill = 0; refill < 2 && Raylib.IsAudioStreamProcessed(v.stream); refill++)
         {

@@ -29,6 +29,8 @@ public sealed class window_host : engine_host_interface
     // A PNG of the last frame is written here when set.
     public string? screenshot_path { get; set; }
     public int target_fps { get; set; } = 59;
+    // Whether the window got four samples a pixel (not under a software renderer).
+    public bool multisampled { get; private set; }
     // Called once the window exists, before the first frame (fonts and textures need a GL context).
     public Action? on_window_ready { get; set; }
     // Developer builds: called before the frame in which F9 was pressed.
@@ -45,13 +47,11 @@ public sealed class window_host : engine_host_interface
     public frame_stats run(runtime rt, run_limits limits)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
         // The monitor is known only once the window exists: it opens hidden and shows at its fitted size.
-        if (fit_to_screen) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(m_width, m_height, m_title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (fit_to_screen ? ConfigFlags.HiddenWindow : 0);
+        multisampled = window_opener.open(m_width, m_height, m_title, flags);
         if (fit_to_screen) fit_window(rt);
+        rt.log.write(logging.log_level.info, $"renderer {window_opener.renderer ?? "unknown"}, {(multisampled ? "4 samples" : "1 sample")} a pixel");
         Raylib.SetTargetFPS(target_fps);
         Raylib.SetExitKey(KeyboardKey.Null);
         var device = new raylib_pointer();
@@ -98,11 +98,12 @@ public sealed class window_host : engine_host_interface
                 stats.begin_frame();
                 Raylib.BeginDrawing();
                 rt.step(dt, draw_frame);
-                stats.end_frame();
                 // A quit asked for during the frame ends the run too, so this frame is the last one.
                 var last = limits.reached(rt) || rt.platform.quit_requested;
                 if (last && screenshot_path != null) save_screenshot(screenshot_path);
+                // The swap and the wait for the frame rate belong to the frame: measured up to the next one's start.
                 Raylib.EndDrawing();
+                stats.end_frame();
                 drawn_any = true;
             }
             // Closing is going away too: the stamps are written before the exit save.

@@ -11,7 +11,10 @@ namespace engine.raylib;
 // floor (taking the contact shadows), then the other solid things, then the see-through ones from
 // back to front. Small shapes get fewer corners: a software rasteriser pays for every triangle.
 // Lighting is our shader's; without it the same light is baked into the corners' colours. A
-// steady scene allocates nothing per frame.
+// steady scene allocates nothing per frame. What has stood still for a while (floors, walls,
+// scenery, machines) is laid once into kept batches that stay on the card; only what moves or
+// changes is placed again each frame, and a kept thing that changes is laid again and from then
+// on placed each frame.
 public sealed unsafe class world_renderer : IDisposable
 {
     private const int batch_vertices = ushort.MaxValue;
@@ -30,6 +33,19 @@ public sealed unsafe class world_renderer : IDisposable
     private float[] m_see_through_depths = new float[64];
     private int[] m_see_through_order = new int[64];
     private int m_see_through_count;
+    // Frames a solid thing must stand still before it is kept.
+    private const int settle_frames = 30;
+    private const int purge_every = 600;
+    private readonly Dictionary<mesh_renderer, placed> m_placed = new(ReferenceEqualityComparer.Instance);
+    private readonly List<placed> m_frame_placed = new();
+    private readonly List<mesh_renderer> m_gone = new();
+    private int m_frame;
+    private int m_kept_count;
+    private int m_kept_frame = int.MinValue / 2;
+    private float m_kept_pixels_per_unit = float.NaN;
+    private Vector3 m_kept_forward;
+    private mesh_batch_list? m_kept_floor;
+    private mesh_batch_list? m_kept_solid;
     private mesh_batch_list? m_floor;
     private mesh_batch_list? m_solid;
     private mesh_batch_list? m_see_through;
@@ -69,6 +85,8 @@ public sealed unsafe class world_renderer : IDisposable
     public int last_object_count { get; private set; }
     public int last_triangle_count { get; private set; }
     public int last_shadow_count { get; private set; }
+    // Of the objects drawn, how many came from the kept batches, laid in an earlier frame.
+    public int last_kept_count => m_kept_count;
     // False when the lighting shader failed to compile and corners are lit on the processor.
     public bool lit_by_shader => m_lit_by_shader;
 
@@ -103,7 +121,11 @@ public sealed unsafe class world_renderer : IDisposable
 
         m_renderers.Clear();
         rt.find_objects_of_type(m_renderers);
-        foreach (var r in m_renderers) collect(r);
+        m_frame++;
+        if (settle(out var lay_again) || lay_again) lay_kept();
+        foreach (var p in m_frame_placed)
+            if (!p.kept) collect(p);
+        if (m_frame % purge_every == 0) purge();
         m_systems.Clear();
         rt.find_objects_of_type(m_systems);
         foreach (var s in m_systems)
@@ -121,9 +143,11 @@ public sealed unsafe class world_renderer : IDisposable
             set_view(m_floor_shader, m_floor_view, time);
             Raylib.SetShaderValue(m_floor_shader, m_screen_size_location, new Vector2(width, height), ShaderUniformDataType.Vec2);
             m_floor_material.Maps[(int)MaterialMapIndex.Diffuse].Texture = shadows.mask;
+            calls += m_kept_floor!.draw(m_floor_material);
             calls += floor.draw(m_floor_material);
         }
-        else calls += floor.draw(m_material);
+        else calls += m_kept_floor!.draw(m_material) + floor.draw(m_material);
+        calls += m_kept_solid!.draw(m_material);
         calls += solid.draw(m_material);
         Rlgl.EnableColorBlend();
         calls += shadows.draw_blended();
@@ -134,7 +158,8 @@ public sealed unsafe class world_renderer : IDisposable
 
         last_draw_calls = calls;
         last_shadow_count = shadows.count;
-        last_triangle_count = (floor.index_count + solid.index_count + see_through.index_count) / 3;
+        last_object_count += m_kept_count;
+        last_triangle_count = (m_kept_floor!.index_count + m_kept_solid!.index_count + floor.index_count + solid.index_count + see_through.index_count) / 3;
     }
 
     // Opens Raylib's 3D mode for the engine camera, with the mirror that lets everything be given
@@ -145,24 +170,103 @@ public sealed unsafe class world_renderer : IDisposable
         Rlgl.Scalef(1f, 1f, -1f);
     }
 
-    private void collect(mesh_renderer r)
+    // Brings every renderer's record up to date; true when the kept batches must be laid again now
+    // (a kept thing changed or is gone, the scale or, lit on the processor, the view turned), and
+    // lay_again when things have settled since they were last laid.
+    private bool settle(out bool lay_again)
     {
-        var colour = r.colour;
-        if (!(colour.W > 0f) || (uint)r.kind >= (uint)m_meshes.Length) return;
-        var levels = m_meshes[(int)r.kind];
-        var world = Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * r.game_object.local_to_world;
-        var centre = world.Translation;
-        // Every level of a kind fills the same box, so the finest one measures for all.
-        var extent = levels[0].world_half_extents(world);
-        var round = r.kind is not (primitive_kind.box or primitive_kind.rounded_box);
-        if (r.casts_shadow && shadow_blob.try_make(centre, extent, round, out var blob)
+        var now = m_kept_pixels_per_unit != m_pixels_per_unit || (!m_lit_by_shader && m_kept_forward != m_forward);
+        var kept_seen = 0;
+        var settled = false;
+        m_frame_placed.Clear();
+        foreach (var r in m_renderers)
+        {
+            if (!m_placed.TryGetValue(r, out var p))
+            {
+                p = new placed(r);
+                m_placed.Add(r, p);
+            }
+            p.seen_frame = m_frame;
+            m_frame_placed.Add(p);
+            if (p.refresh())
+            {
+                p.still_frames = 0;
+                if (p.kept)
+                {
+                    p.kept = false;
+                    p.moves = true;
+                    now = true;
+                }
+            }
+            else if (p.still_frames < settle_frames) p.still_frames++;
+            if (p.kept) kept_seen++;
+            else if (p.keepable) settled = true;
+        }
+        if (kept_seen != m_kept_count) now = true;
+        lay_again = settled && m_frame - m_kept_frame >= settle_frames;
+        return now;
+    }
+
+    // Lays every kept thing, and what has settled since, into the kept batches, unculled, so the view
+    // may pan over them.
+    private void lay_kept()
+    {
+        m_kept_floor!.clear();
+        m_kept_solid!.clear();
+        m_shadows!.clear_kept();
+        m_kept_count = 0;
+        m_kept_frame = m_frame;
+        m_kept_pixels_per_unit = m_pixels_per_unit;
+        m_kept_forward = m_forward;
+        // Something hidden or gone leaves the kept batches; shown again, it is placed until they are next laid.
+        foreach (var p in m_placed.Values)
+            if (p.seen_frame != m_frame) p.kept = false;
+        foreach (var p in m_frame_placed)
+        {
+            if (!p.kept && !p.keepable) continue;
+            p.kept = true;
+            m_kept_count++;
+            if (!(p.colour.W > 0f) || (uint)p.kind >= (uint)m_meshes.Length) continue;
+            var levels = m_meshes[(int)p.kind];
+            if (p.casts_shadow && shadow_blob.try_make(p.centre, p.extent, p.round, out var blob)) m_shadows.add(blob, kept: true);
+            var mesh = levels[detail_for(p.extent)];
+            append(shadow_blob.lies_on_floor(p.centre, p.extent) ? m_kept_floor : m_kept_solid, mesh, p, p.colour);
+        }
+    }
+
+    // Forgets the records of renderers that are no longer drawn.
+    private void purge()
+    {
+        m_gone.Clear();
+        foreach (var (r, p) in m_placed)
+            if (p.seen_frame != m_frame) m_gone.Add(r);
+        foreach (var r in m_gone) m_placed.Remove(r);
+        m_gone.Clear();
+    }
+
+    private void collect(placed p)
+    {
+        var colour = p.colour;
+        if (!(colour.W > 0f) || (uint)p.kind >= (uint)m_meshes.Length) return;
+        var levels = m_meshes[(int)p.kind];
+        var centre = p.centre;
+        var extent = p.extent;
+        if (p.casts_shadow && shadow_blob.try_make(centre, extent, p.round, out var blob)
             && in_view(new Vector3(blob.centre, 0f), blob.half_size.Length()))
             m_shadows!.add(blob);
         if (!in_view(centre, extent.Length())) return;
         var mesh = levels[detail_for(extent)];
-        if (colour.W < solid_alpha) queue_see_through(mesh, world, colour, r.material);
-        else append(shadow_blob.lies_on_floor(centre, extent) ? m_floor! : m_solid!, mesh, world, colour, r.material);
+        if (colour.W < solid_alpha) queue_see_through(mesh, p.world, colour, p.material);
+        else append(shadow_blob.lies_on_floor(centre, extent) ? m_floor! : m_solid!, mesh, p, colour);
         last_object_count++;
+    }
+
+    private void append(mesh_batch_list batches, unit_mesh mesh, placed p, Vector4 colour)
+    {
+        if (!p.invertible) return;
+        var batch = batches.with_room(mesh.vertex_count, mesh.indices.Length);
+        if (batch == null) return;
+        batch.append(mesh, p.world, p.normal, colour, p.material, p.flip, !m_lit_by_shader, m_forward);
     }
 
     private void collect(in world_particle p)
@@ -263,6 +367,8 @@ public sealed unsafe class world_renderer : IDisposable
         else if (m_lit_by_shader) log.write(log_level.warning, $"the floor's shadow shader did not compile on {version}; shadows are blended one by one");
         m_floor = new mesh_batch_list(batch_vertices, batch_indices);
         m_solid = new mesh_batch_list(batch_vertices, batch_indices);
+        m_kept_floor = new mesh_batch_list(batch_vertices, batch_indices);
+        m_kept_solid = new mesh_batch_list(batch_vertices, batch_indices);
         m_see_through = new mesh_batch_list(see_through_vertices, 6 * see_through_vertices);
         m_shadows = new contact_shadows(m_floor_shaded);
     }
@@ -297,6 +403,13 @@ public sealed unsafe class world_renderer : IDisposable
         m_ready = false;
         m_floor?.Dispose();
         m_solid?.Dispose();
+        m_kept_floor?.Dispose();
+        m_kept_solid?.Dispose();
+        m_kept_floor = m_kept_solid = null;
+        m_placed.Clear();
+        m_frame_placed.Clear();
+        m_kept_count = 0;
+        m_kept_pixels_per_unit = float.NaN;
         m_see_through?.Dispose();
         m_shadows?.Dispose();
         m_floor = m_solid = m_see_through = null;
@@ -309,6 +422,68 @@ public sealed unsafe class world_renderer : IDisposable
     }
 
     private readonly record struct view_locations(int view_direction, int time);
+
+    // One renderer as last placed: what it showed, where, and whether it stands still.
+    private sealed class placed
+    {
+        private readonly mesh_renderer m_renderer;
+        private int m_version = int.MinValue;
+        private primitive_kind m_kind;
+        private Vector3 m_size;
+        private Vector3 m_offset;
+
+        public placed(mesh_renderer renderer) => m_renderer = renderer;
+
+        public Vector4 colour;
+        public material_kind material;
+        public bool casts_shadow;
+        public Matrix4x4 world;
+        public Matrix4x4 normal;
+        public bool invertible;
+        public bool flip;
+        public Vector3 centre;
+        public Vector3 extent;
+        public int still_frames;
+        public int seen_frame;
+        // In the kept batches.
+        public bool kept;
+        // Changed after being kept: placed each frame from then on.
+        public bool moves;
+
+        public primitive_kind kind => m_kind;
+        public bool round => m_kind is not (primitive_kind.box or primitive_kind.rounded_box);
+        public bool keepable => !kept && !moves && still_frames >= settle_frames && colour.W >= solid_alpha;
+
+        // Takes the renderer's present state; true when anything drawn from it changed.
+        public bool refresh()
+        {
+            var r = m_renderer;
+            var o = r.game_object;
+            var version = o.world_version;
+            if (version == m_version && r.kind == m_kind && r.size == m_size && r.offset == m_offset && r.colour == colour
+                && r.material == material && r.casts_shadow == casts_shadow) return false;
+            m_version = version;
+            m_kind = r.kind;
+            m_size = r.size;
+            m_offset = r.offset;
+            colour = r.colour;
+            material = r.material;
+            casts_shadow = r.casts_shadow;
+            world = Matrix4x4.CreateScale(m_size) * Matrix4x4.CreateTranslation(m_offset) * o.local_to_world;
+            centre = world.Translation;
+            // Every level of a kind fills the same box, so the finest one measures for all.
+            extent = (uint)m_kind < (uint)s_extent_meshes.Length ? s_extent_meshes[(int)m_kind].world_half_extents(world) : Vector3.Zero;
+            // A primitive squashed flat in some axis has no inverse and nothing to show.
+            invertible = Matrix4x4.Invert(world, out var inverse);
+            normal = Matrix4x4.Transpose(inverse);
+            // The engine's world is a mirror of GL's, so outward faces must be wound clockwise to survive
+            // back-face culling; a placement that mirrors the mesh itself undoes that.
+            flip = world.GetDeterminant() > 0f;
+            return true;
+        }
+    }
+
+    private static readonly unit_mesh[] s_extent_meshes = Enum.GetValues<primitive_kind>().Select(k => unit_mesh_builder.build(k, 0)).ToArray();
 
     private readonly record struct see_through_item(unit_mesh mesh, Matrix4x4 world, Vector4 colour, material_kind material);
 }

@@ -14,6 +14,13 @@ public sealed class scene_object : lifetime_interface
     private bool m_active_self = true;
     private bool m_active_in_hierarchy;
     private bool m_destroy_queued;
+    private Vector3 m_local_position;
+    private Quaternion m_local_rotation = Quaternion.Identity;
+    private Vector3 m_local_scale = Vector3.One;
+    private int m_world_version;
+    private int m_world_at;
+    private bool m_world_known;
+    private Matrix4x4 m_world;
 
     public scene_object(string name, scene_object? parent = null)
         : this(runtime.current, name, parent)
@@ -51,21 +58,66 @@ public sealed class scene_object : lifetime_interface
     // Free-form tag for lookups such as the main camera.
     public string tag { get; set; } = "";
 
-    public Vector3 local_position { get; set; }
-    public Quaternion local_rotation { get; set; } = Quaternion.Identity;
-    public Vector3 local_scale { get; set; } = Vector3.One;
+    public Vector3 local_position
+    {
+        get => m_local_position;
+        set
+        {
+            if (m_local_position == value) return;
+            m_local_position = value;
+            moved();
+        }
+    }
+
+    public Quaternion local_rotation
+    {
+        get => m_local_rotation;
+        set
+        {
+            if (m_local_rotation == value) return;
+            m_local_rotation = value;
+            moved();
+        }
+    }
+
+    public Vector3 local_scale
+    {
+        get => m_local_scale;
+        set
+        {
+            if (m_local_scale == value) return;
+            m_local_scale = value;
+            moved();
+        }
+    }
+
+    // Changes whenever the object's place in the world may have: its own transform, an ancestor's or
+    // its parent changed. Drawing keeps what did not move by it.
+    public int world_version => m_world_version;
 
     public Matrix4x4 local_matrix =>
         Matrix4x4.CreateScale(local_scale) * Matrix4x4.CreateFromQuaternion(local_rotation) * Matrix4x4.CreateTranslation(local_position);
 
+    // Kept until the object moves; worked out in the same order each time, so the kept matrix is the
+    // very one a fresh walk up the parents gives.
     public Matrix4x4 local_to_world
     {
         get
         {
+            if (m_world_at == m_world_version && m_world_known) return m_world;
             var m = local_matrix;
             for (var p = m_parent; p != null; p = p.m_parent) m *= p.local_matrix;
+            m_world = m;
+            m_world_at = m_world_version;
+            m_world_known = true;
             return m;
         }
+    }
+
+    private void moved()
+    {
+        m_world_version++;
+        foreach (var c in m_children) c.moved();
     }
 
     public Vector3 position
@@ -125,6 +177,7 @@ public sealed class scene_object : lifetime_interface
         if (m_parent != null) m_parent.m_children.Remove(this);
         else m_scene?.remove_root(this);
         m_parent = new_parent;
+        moved();
         if (new_parent != null)
         {
             new_parent.m_children.Add(this);

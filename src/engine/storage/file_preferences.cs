@@ -117,44 +117,17 @@ public sealed class file_preferences : preferences_interface
         }
     }
 
-    public void save_soon()
-    {
-        lock (m_writer_gate)
-        {
-            m_write_requested = true;
-            if (m_writer_running)
-            {
-                Monitor.Pulse(m_writer_gate);
-                return;
-            }
-            m_writer_running = true;
-        }
-        var writer = new Thread(write_in_background) { IsBackground = true, Name = "preferences writer" };
-        writer.Start();
-    }
+    public void save_soon() => background_writer.request(this);
 
-    // The writer thread ends after a quiet spell, so idle profiles hold no thread.
-    void write_in_background()
+    internal void write_from_background()
     {
-        while (true)
+        try
         {
-            lock (m_writer_gate)
-            {
-                if (!m_write_requested && !Monitor.Wait(m_writer_gate, s_writer_idle) && !m_write_requested)
-                {
-                    m_writer_running = false;
-                    return;
-                }
-                m_write_requested = false;
-            }
-            try
-            {
-                save();
-            }
-            catch (Exception e)
-            {
-                m_log.exception(e, "preferences " + path + " not saved in the background");
-            }
+            save();
+        }
+        catch (Exception e)
+        {
+            m_log.exception(e, "preferences " + path + " not saved in the background");
         }
     }
 
@@ -254,10 +227,6 @@ public sealed class file_preferences : preferences_interface
     readonly Func<DateTime> m_utc_now;
     readonly object m_gate = new();
     readonly object m_file_gate = new();
-    readonly object m_writer_gate = new();
-    static readonly TimeSpan s_writer_idle = TimeSpan.FromSeconds(2);
     long m_saved_version;
     bool m_unreadable_in_place;
-    bool m_write_requested;
-    bool m_writer_running;
 }

@@ -52,7 +52,9 @@ public sealed class game_boot
         {
             // without content there is nothing to show: the missing folder was reported where it was looked for
             var ui = ui_system.install(rt, font_library.shipped(content.content_root));
-            if (options.pictures) ui.atlas = game_sprites.build(content_registry.current.get<world_config>(content_paths.world));
+            // painted once and kept under the data folder, read back on later starts
+            var cache = rt.data_path != null ? Path.Combine(rt.data_path, "cache") : null;
+            if (options.pictures) ui.atlas = game_sprites.build(content_registry.current.get<world_config>(content_paths.world), cache, content.content_root, rt.log);
         }
 
         // 3. The application object with its services; the sound manager before the save, since loading

@@ -31,14 +31,38 @@ public sealed class save_data_json_serializer
         MaxDepth = 64,
     };
 
+    // Saves come several times a second: the text is built in the same buffer each time, and the
+    // writer's own scratch comes from a pool. One serializer serves one thread at a time.
     public string serialize(save_data data)
     {
-        using var text = new StringWriter(CultureInfo.InvariantCulture);
-        using (var writer = new JsonTextWriter(text) { Formatting = Formatting.None, Culture = CultureInfo.InvariantCulture })
+        var buffer = m_text.GetStringBuilder();
+        buffer.Clear();
+        var writer = new JsonTextWriter(m_text) { Formatting = Formatting.None, Culture = CultureInfo.InvariantCulture, ArrayPool = char_pool.shared, CloseOutput = false };
+        try
         {
             m_serializer.Serialize(writer, data);
         }
-        return text.ToString();
+        finally
+        {
+            writer.Close();
+        }
+        var text = buffer.ToString();
+        // A save far larger than usual does not keep its buffer for the rest of the run.
+        if (buffer.Capacity > max_kept_capacity) buffer.Capacity = max_kept_capacity;
+        return text;
+    }
+
+    private const int max_kept_capacity = 1 << 20;
+    private readonly StringWriter m_text = new(CultureInfo.InvariantCulture);
+
+    private sealed class char_pool : IArrayPool<char>
+    {
+        public static readonly char_pool shared = new();
+        public char[] Rent(int minimum_length) => System.Buffers.ArrayPool<char>.Shared.Rent(minimum_length);
+        public void Return(char[]? array)
+        {
+            if (array != null) System.Buffers.ArrayPool<char>.Shared.Return(array);
+        }
     }
 
     public save_data deserialize(string text)

@@ -35,17 +35,9 @@ public sealed class sound_library
 
     public IEnumerable<audio_clip> all => effects.Concat(restaurant_musics);
 
-    // The shared set renders its music loops in the background, so the first one played is ready.
-    private static sound_library build_shared()
-    {
-        var library = build();
-        var loops = library.restaurant_musics;
-        Task.Run(() =>
-        {
-            foreach (var loop in loops) loop.prepare();
-        });
-        return library;
-    }
+    // The music loops are rendered when first played (the sound device does it off the frame), so a
+    // run holds only the loops it plays and a silent one none.
+    private static sound_library build_shared() => build();
 
     // A fresh set: the effects rendered now, the music loops when first played.
     public static sound_library build()

@@ -113,6 +113,21 @@ public sealed class save_data_json_tests
         Assert.Equal(text, m_serializer.serialize(m_serializer.deserialize(text)));
     }
 
+    // One serializer writes every save of a run into the same buffer: a long tree, then a short one,
+    // then a long one again each come out exactly as a fresh serializer writes them.
+    [Fact]
+    public void a_reused_serializer_writes_each_tree_as_a_fresh_one_does()
+    {
+        var long_tree = new save_data();
+        for (var i = 0; i < 300; i++) long_tree.restaurant_save_data.upgrades.Add(i);
+        long_tree.character_save_data.player_name = new string('x', 5000);
+        var short_tree = new save_data();
+
+        foreach (var tree in new[] { long_tree, short_tree, long_tree, short_tree })
+            Assert.Equal(new save_data_json_serializer().serialize(tree), m_serializer.serialize(tree));
+        Assert.Equal(new_tree_text, m_serializer.serialize(short_tree));
+    }
+
     [Fact]
     public void reading_fills_the_observable_values_the_tree_made()
     {

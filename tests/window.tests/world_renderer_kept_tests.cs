@@ -1,0 +1,125 @@
+using System.Numerics;
+using engine;
+using engine.logging;
+using engine.raylib;
+using engine.rendering;
+using engine.resources;
+using Raylib_cs;
+
+namespace window.tests;
+
+// What stands still is laid once and kept on the card: the kept picture must be the placed one,
+// and a kept thing that moves, changes colour or is hidden must show so at once, leaving no trace.
+public sealed class world_renderer_kept_tests
+{
+    private const int width = 240;
+    private const int height = 320;
+    private static readonly Vector3 s_moving_from = new(-0.8f, 0.4f, -0.3f);
+    private static readonly Vector3 s_moving_to = new(0.8f, -0.6f, -0.3f);
+    private static readonly Vector3 s_recoloured = new(-0.8f, -0.8f, -0.3f);
+    private static readonly Vector3 s_hidden = new(0.8f, 0.8f, -0.3f);
+    private static readonly Vector4 s_floor = rgb(0xE9CFA6);
+    private static readonly Vector4 s_red = rgb(0xE8684A);
+    private static readonly Vector4 s_blue = rgb(0x4F8EDC);
+
+    [window_fact]
+    public void kept_things_look_as_placed_ones_and_show_a_move_a_new_colour_or_a_hiding_at_once()
+    {
+        var rt = new runtime(new runtime_options { log = new engine_log(() => DateTime.UnixEpoch), screen_width = width, screen_height = height });
+        var holder = new scene_object("holder")
+        {
+            local_position = new Vector3(0f, -20f * MathF.Tan(35f * MathF.PI / 180f), -20f),
+            local_rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -35f * MathF.PI / 180f),
+        };
+        var cam = new scene_object("camera", holder).add_behaviour<camera>();
+        cam.orthographic_size = 2f;
+        add(primitive_kind.box, new Vector3(0f, 0f, 0.05f), new Vector3(8f, 8f, 0.1f), s_floor).casts_shadow = false;
+        var moving = add(primitive_kind.box, s_moving_from, new Vector3(0.6f), s_red);
+        var recoloured = add(primitive_kind.box, s_recoloured, new Vector3(0.6f), s_red);
+        var hidden = add(primitive_kind.box, s_hidden, new Vector3(0.6f), s_red);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "kept world test");
+        var renderer = new world_renderer();
+        try
+        {
+            var placed = frames(rt, renderer, 1);
+            Assert.Equal(0, renderer.last_kept_count);
+            var kept = frames(rt, renderer, 60);
+            Assert.Equal(4, renderer.last_kept_count);
+            Assert.Equal(placed.rgba, kept.rgba);
+
+            moving.game_object.local_position = s_moving_to;
+            recoloured.colour = s_blue;
+            hidden.game_object.set_active(false);
+            var changed = frames(rt, renderer, 1);
+            // The three changed ones left the kept batches; the floor stayed.
+            Assert.Equal(1, renderer.last_kept_count);
+            assert_colour(s_floor, cam, changed, s_moving_from, "where the moved box was");
+            assert_colour(s_red, cam, changed, s_moving_to, "where the box went");
+            assert_colour(s_blue, cam, changed, s_recoloured, "the recoloured box");
+            assert_colour(s_floor, cam, changed, s_hidden, "where the hidden box was");
+
+            // Once moved, a thing is placed every frame, still or not; shown again, the hidden one is back.
+            hidden.game_object.set_active(true);
+            var later = frames(rt, renderer, 60);
+            assert_colour(s_red, cam, later, s_moving_to, "the moved box, still");
+            assert_colour(s_red, cam, later, s_hidden, "the box shown again");
+            Assert.Equal(0, rt.log.exceptions_logged);
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    // Steps and draws n frames; the last one's picture.
+    private static texture_2d frames(runtime rt, world_renderer renderer, int n)
+    {
+        texture_2d? picture = null;
+        for (var i = 0; i < n; i++)
+        {
+            Raylib.BeginDrawing();
+            rt.step(1f / 60f, () =>
+            {
+                Raylib.ClearBackground(new Color(0xF6, 0xE7, 0xCF, 0xFF));
+                renderer.draw(rt);
+            });
+            if (i == n - 1)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                var shot = Path.Combine(Path.GetTempPath(), "kept_world_" + Guid.NewGuid().ToString("N") + ".png");
+                Raylib.ExportImage(image, shot);
+                Raylib.UnloadImage(image);
+                picture = png_decoder.decode(File.ReadAllBytes(shot));
+                File.Delete(shot);
+            }
+            Raylib.EndDrawing();
+        }
+        return picture!;
+    }
+
+    // The top of a box (or the floor under where it stood) keeps its palette colour within the light's change.
+    private static void assert_colour(Vector4 expected, camera cam, texture_2d picture, Vector3 at, string what)
+    {
+        var top = new Vector3(at.X, at.Y, at.Z - 0.3f);
+        if (expected == s_floor) top = at with { Z = 0f };
+        var screen = cam.world_to_screen_point(top);
+        var p = picture.get_pixel(Math.Clamp((int)MathF.Round(screen.X), 0, width - 1), Math.Clamp((int)MathF.Round(height - screen.Y), 0, height - 1));
+        var distance = Vector3.Distance(new Vector3(p.X, p.Y, p.Z), new Vector3(expected.X, expected.Y, expected.Z));
+        Assert.True(distance < 0.15f, $"{what}: {p}, expected near {expected}");
+    }
+
+    private static mesh_renderer add(primitive_kind kind, Vector3 position, Vector3 size, Vector4 colour)
+    {
+        var r = new scene_object(kind.ToString()) { local_position = position }.add_behaviour<mesh_renderer>();
+        r.kind = kind;
+        r.size = size;
+        r.colour = colour;
+        return r;
+    }
+
+    private static Vector4 rgb(int hex) => new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, 1f);
+}
