@@ -50,6 +50,7 @@ public sealed unsafe class world_renderer : IDisposable
     private Vector3 m_forward;
     private Vector2 m_half_view;
     private float m_pixels_per_unit;
+    private int m_culling_mask = scene_layers.main_mask;
 
     public world_renderer()
     {
@@ -74,14 +75,35 @@ public sealed unsafe class world_renderer : IDisposable
 
     public void draw(runtime rt)
     {
+        var cam = rt.main_camera;
+        if (cam == null) return;
+        draw(rt, cam, rt.screen_width, rt.screen_height, true);
+    }
+
+    // Into the bound render target of a camera that has one: the layers it draws, without contact
+    // shadows, whose mask has a target of its own. The figures stay those of the main pass.
+    public void draw_offscreen(runtime rt, camera cam, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(cam);
+        var calls = last_draw_calls;
+        var objects = last_object_count;
+        var triangles = last_triangle_count;
+        var shadows = last_shadow_count;
+        draw(rt, cam, width, height, false);
+        last_draw_calls = calls;
+        last_object_count = objects;
+        last_triangle_count = triangles;
+        last_shadow_count = shadows;
+    }
+
+    private void draw(runtime rt, camera cam, int width, int height, bool with_shadows)
+    {
         last_draw_calls = 0;
         last_object_count = 0;
         last_triangle_count = 0;
         last_shadow_count = 0;
-        var cam = rt.main_camera;
-        var width = rt.screen_width;
-        var height = rt.screen_height;
-        if (cam == null || width <= 0 || height <= 0) return;
+        if (width <= 0 || height <= 0) return;
+        m_culling_mask = cam.culling_mask;
         if (!m_ready) prepare(rt.log);
         var floor = m_floor!;
         var solid = m_solid!;
@@ -110,13 +132,13 @@ public sealed unsafe class world_renderer : IDisposable
             foreach (ref readonly var p in s.particles) collect(p);
         fill_see_through(see_through);
 
-        var calls = shadows.draw_mask(cam, width, height);
+        var calls = with_shadows ? shadows.draw_mask(cam, width, height) : 0;
         begin_camera(cam);
         var time = (float)rt.clock.time;
         if (m_lit_by_shader) set_view(m_material.Shader, m_lit_view, time);
         // Solid things need no blending, and the rasteriser is spared reading the colour back.
         Rlgl.DisableColorBlend();
-        if (m_floor_shaded && shadows.has_mask)
+        if (with_shadows && m_floor_shaded && shadows.has_mask)
         {
             set_view(m_floor_shader, m_floor_view, time);
             Raylib.SetShaderValue(m_floor_shader, m_screen_size_location, new Vector2(width, height), ShaderUniformDataType.Vec2);
@@ -126,7 +148,7 @@ public sealed unsafe class world_renderer : IDisposable
         else calls += floor.draw(m_material);
         calls += solid.draw(m_material);
         Rlgl.EnableColorBlend();
-        calls += shadows.draw_blended();
+        if (with_shadows) calls += shadows.draw_blended();
         Rlgl.DisableDepthMask();
         calls += see_through.draw(m_material);
         Rlgl.EnableDepthMask();
@@ -149,6 +171,7 @@ public sealed unsafe class world_renderer : IDisposable
     {
         var colour = r.colour;
         if (!(colour.W > 0f) || (uint)r.kind >= (uint)m_meshes.Length) return;
+        if ((m_culling_mask & scene_layers.mask(r.game_object.layer)) == 0) return;
         var levels = m_meshes[(int)r.kind];
         var world = Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * r.game_object.local_to_world;
         var centre = world.Translation;

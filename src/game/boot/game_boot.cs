@@ -50,7 +50,7 @@ public sealed class game_boot
         {
             // without content there is nothing to show: the missing folder was reported where it was looked for
             var ui = ui_system.install(rt, font_library.shipped(content.content_root));
-            if (options.pictures) ui.atlas = game_sprites.build(content_registry.current.get<world_config>(content_paths.world));
+            if (options.pictures) ui.atlas = game_sprites.build(content_registry.current.get<world_config>(content_paths.world), content_registry.current.get<equipment_config>(content_paths.equipment));
         }
 
         // 3. The application object with its services; the sound manager before the save, since loading
