@@ -6,6 +6,7 @@ namespace desktop;
 //   wait S                      let S game seconds pass
 //   tap_ui NAME [S]             tap the middle of the first shown interface object called NAME (waits up to S s, default 10)
 //   quick_tap_ui NAME [S]       the same, pressed and released within one frame (a quick click, a touchpad tap)
+//   drag_ui NAME DX             press on such an object, move DX pixels sideways over a few frames, release
 //   until_ui NAME [S]           wait until such an object is shown
 //   tap_machine AREA MACHINE    tap that machine of the restaurant
 //   tap_gift                    tap the first wrapped gift (a worktop or a cashier)
@@ -21,6 +22,7 @@ public sealed class play_script
         wait,
         tap_ui,
         quick_tap_ui,
+        drag_ui,
         until_ui,
         tap_machine,
         tap_gift,
@@ -79,6 +81,11 @@ public sealed class play_script
                 need(line, w, 2, 3);
                 var which = w[0] switch { "tap_ui" => verb.tap_ui, "quick_tap_ui" => verb.quick_tap_ui, _ => verb.until_ui };
                 return new step(line, which, w[1], w.Length > 2 ? seconds(line, w[2]) : default_timeout, 0, 0);
+            case "drag_ui":
+                need(line, w, 3, 3);
+                if (!double.TryParse(w[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var dx) || double.IsNaN(dx) || Math.Abs(dx) > 10000)
+                    throw new usage_error($"play script line {line}: drag_ui needs a distance in pixels from -10000 to 10000, not '{w[2]}'");
+                return new step(line, verb.drag_ui, w[1], dx, 0, 0);
             case "tap_machine":
                 need(line, w, 3, 3);
                 return new step(line, verb.tap_machine, "", 0, whole(line, w[1]), whole(line, w[2]));

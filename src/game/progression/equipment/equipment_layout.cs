@@ -255,7 +255,7 @@ public static class equipment_layout
         picture(content, "icon_face", (w - 290f) * 0.5f, 715f, 290f, 290f, "panel_plain", game_palette.panel).type = image_type.sliced;
         var icon = picture(content, "icon", (w - 250f) * 0.5f, 735f, 250f, 250f, "", Vector4.One);
         icon.preserve_aspect = true;
-        var back_1 = picture(content, "rarity_band", (w - 360f) * 0.5f, 624f, 360f, 64f, "panel_plain", Vector4.One);
+        var back_1 = picture(content, "rarity_band", (w - 240f) * 0.5f, 618f, 240f, 10f, "panel_plain", Vector4.One);
         back_1.type = image_type.sliced;
         var rarity = popup_builder.text(ui_rects.at(content, "rarity", (w - 360f) * 0.5f, 624f, 360f, 64f).game_object, "", 38f, game_palette.white);
         rarity.bold = true;
