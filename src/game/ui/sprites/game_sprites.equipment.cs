@@ -14,7 +14,7 @@ public static partial class game_sprites
         b.add("icons/attachments/glasses", icon_size, icon_size, c => glasses_picture(c, machine, attachment_shape.round_glasses));
         b.add("icons/attachments/tool", icon_size, icon_size, c => tool_picture(c, machine, attachment_shape.spatula));
         b.add("icons/attachments/pet", icon_size, icon_size, c => pet_picture(c, machine, attachment_shape.kitten));
-        b.add("card_dimmer", 64, 64, new Vector4(24, 24, 24, 24), c => c.fill(new box_shape(Vector2.Zero, c.size, 22f), rgba.with_alpha(ink, 0.55f)));
+        b.add("card_dimmer", 64, 64, new Vector4(24, 24, 24, 24), c => c.fill(new box_shape(Vector2.Zero, c.size), rgba.with_alpha(ink, 0.55f)));
         b.add("card_check", 96, 96, card_check_picture);
         b.add("card_equipped", 64, 64, card_equipped_picture);
         b.add("card_dot", 48, 48, badge_picture);
