@@ -1,5 +1,6 @@
 using System.Numerics;
 using engine;
+using engine.ui;
 using game.model;
 using game.model.economy;
 using game.model.save;
@@ -30,6 +31,9 @@ public sealed class character_equipment_tab_content_controller : behaviour
     public readonly helpers.game_object_list m_cards_game_object_list = new();
     public readonly subscriptions m_subscriptions = new();
     public scene_object? m_tutorial_helper;
+    // The scrolled rect the rows stand in, grown to hold every row, and its scroll view.
+    public rect_transform? m_rows_transform;
+    public engine.ui.widgets.scroll_view? m_scroll;
 
     private readonly List<equipment_card_item> m_cards = new();
     private readonly List<equipment_item_save_data> m_sorted = new();
@@ -123,10 +127,7 @@ public sealed class character_equipment_tab_content_controller : behaviour
                 continue;
             }
             if (step == FTUE.step_type.wear_equipment && m_tutorial_helper != null && !m_tutorial_helper.active_self)
-            {
-                m_tutorial_helper.set_active(true);
-                m_tutorial_helper.position = card.game_object.position;
-            }
+                show_hand_on(card);
             var config_name = item.name!;
             notifier.subscribe_on_not_visible_items(m_subscriptions, names => card.m_notification?.set_active(names.Contains(config_name, StringComparer.Ordinal)));
             button?.on_click(m_subscriptions, _ =>
@@ -135,7 +136,35 @@ public sealed class character_equipment_tab_content_controller : behaviour
                 open_menu(item);
             });
         }
+        fit_rows();
+        // Rows made since the hand showed are drawn after it: keep it over them.
+        if (m_tutorial_helper is { active_self: true, parent: { } hand_parent }) m_tutorial_helper.set_sibling_index(hand_parent.children.Count - 1);
         m_subscriptions.start();
+    }
+
+    // The rows' rect holds every row, at least the viewport's height, so the scroll view can reach the last.
+    private void fit_rows()
+    {
+        if (m_rows_transform == null) return;
+        var rows = (m_cards.Count + cards_per_row - 1) / cards_per_row;
+        var view = m_scroll != null ? m_scroll.viewport.rect.height : 0f;
+        var needed = rows * equipment_layout.row_height;
+        m_rows_transform.size_delta = new Vector2(m_rows_transform.size_delta.X, MathF.Max(view, needed));
+        // The rows' rect shrinks with a merge: keep its top edge at most at the viewport's top.
+        var y = m_rows_transform.anchored_position.Y;
+        var max_y = MathF.Max(0f, needed - view);
+        if (y > max_y || y < 0f) m_rows_transform.anchored_position = new Vector2(m_rows_transform.anchored_position.X, Math.Clamp(y, 0f, max_y));
+    }
+
+    // The hand goes over the first card shown, drawn above the cards, and scrolls with them.
+    private void show_hand_on(equipment_card_item card)
+    {
+        var hand = m_tutorial_helper!;
+        hand.set_active(true);
+        var hand_rect = hand.get_behaviour<rect_transform>();
+        var card_rect = card.game_object.get_behaviour<rect_transform>();
+        if (hand_rect != null && card_rect != null) hand_rect.screen_position = card_rect.screen_position;
+        else hand.position = card.game_object.position;
     }
 
     public static void open_menu(equipment_item_save_data item)

@@ -35,6 +35,7 @@ public sealed class character_equipment_ui_controller : behaviour, waitable_popu
     public drag_event_helper? m_drag_event_helper;
 
     private equipment_preview_stage? m_stage;
+    private float? m_last_drag_x;
     private readonly List<character_equipment_tab_button_controller> m_tabs = new();
     private readonly List<character_equipment_tab_content_controller> m_contents = new();
     private readonly List<equipped_item> m_slots = new();
@@ -65,7 +66,10 @@ public sealed class character_equipment_ui_controller : behaviour, waitable_popu
         make_stage();
 
         if (m_drag_event_helper != null)
-            m_drag_event_helper.on_drag_stream.subscribe(m_subscriptions, e => m_character_preview_controller?.turn(e.delta.X));
+        {
+            m_drag_event_helper.on_drag_stream.subscribe(m_subscriptions, on_preview_drag);
+            m_drag_event_helper.on_end_drag_stream.subscribe(m_subscriptions, _ => m_last_drag_x = null);
+        }
         m_close_button?.on_click(m_subscriptions, _ =>
         {
             sounder2.instance?.play_button_click();
@@ -119,6 +123,15 @@ public sealed class character_equipment_ui_controller : behaviour, waitable_popu
             scene_character?.clone_and_attach(type, config.prefab, false);
         }
         update_character_preview_layer();
+    }
+
+    // A drag begins only past the pointer's threshold: its first event turns by the way from the press,
+    // so the whole drag turns the preview, not the drag less the threshold.
+    private void on_preview_drag(pointer_event e)
+    {
+        var from = m_last_drag_x ?? e.press_position.X;
+        m_last_drag_x = e.position.X;
+        m_character_preview_controller?.turn(e.position.X - from);
     }
 
     public void update_character_preview_layer()

@@ -84,16 +84,61 @@ public static class equipment_layout
         return screen;
     }
 
-    // A grid filling its holder; rows of five cards from the top.
+    // A grid filling its holder, rows of five cards from the top; more rows than the holder shows scroll
+    // under its mask. The tutorial hand rides in the scrolled rows, over the first card.
     public static character_equipment_tab_content_controller create_grid(scene_object holder, float width, float height)
     {
         var rect = ui_rects.stretch(holder, "content");
-        var grid = rect.game_object.add_behaviour(new character_equipment_tab_content_controller());
-        grid.m_rows_parent = rect.game_object;
+        // Transparent, but it takes the pointer so the gaps between cards drag the grid too.
+        var back = rect.game_object.add_behaviour<image>();
+        back.sprite_name = "white";
+        back.colour = Vector4.Zero;
+        rect.game_object.add_behaviour<rect_mask>();
+        var rows = new scene_object(holder.runtime, "rows", rect.game_object).add_behaviour<rect_transform>();
+        rows.anchor_min = new Vector2(0f, 1f);
+        rows.anchor_max = Vector2.One;
+        rows.pivot = new Vector2(0.5f, 1f);
+        rows.size_delta = new Vector2(0f, height);
+        var scroll = rect.game_object.add_behaviour<scroll_view>();
+        scroll.content = rows;
+        scroll.horizontal = false;
+        scroll.movement = scroll_movement.clamped;
+        var grid = rect.game_object.add_behaviour(new character_equipment_tab_content_controller
+        {
+            m_rows_parent = rows.game_object,
+            m_rows_transform = rows,
+            m_scroll = scroll,
+            m_tutorial_helper = grid_hand(rows.game_object),
+        });
         grid.m_create_row = (parent, index) =>
-            ui_rects.at(parent, "row_" + equipment_texts.whole(index), 0f, height - (index + 1) * row_height, width, row_height).game_object;
+        {
+            var row = ui_rects.at(parent, "row_" + equipment_texts.whole(index), 0f, 0f, width, row_height);
+            row.anchor_min = row.anchor_max = row.pivot = new Vector2(0f, 1f);
+            row.anchored_position = new Vector2(0f, -index * row_height);
+            return row.game_object;
+        };
         grid.m_create_card = (row, column) => create_card(row, column * (card_size.X + card_gap), (row_height - card_size.Y) * 0.5f);
         return grid;
+    }
+
+    // A card-sized holder whose hand taps up at the card's face from below; the grid moves it onto the
+    // first card and decides when it shows.
+    private static scene_object grid_hand(scene_object rows)
+    {
+        var holder = ui_rects.at(rows, "tutorial_hint", 0f, 0f, card_size.X, card_size.Y);
+        var hand = new scene_object(rows.runtime, "hand", holder.game_object).add_behaviour<rect_transform>();
+        hand.anchor_min = hand.anchor_max = new Vector2(0.5f, 0.5f);
+        hand.pivot = new Vector2(0.4f, 1f);
+        hand.size_delta = new Vector2(130f, 130f);
+        var rest = new Vector2(40f, -10f);
+        hand.anchored_position = rest;
+        var look = hand.game_object.add_behaviour<image>();
+        look.sprite_name = "hand";
+        look.preserve_aspect = true;
+        look.raycast_target = false;
+        holder.game_object.add_behaviour(new game.progression.tutorial.tutorial_hand { m_hand = hand, m_rest = rest });
+        holder.game_object.set_active(false);
+        return holder.game_object;
     }
 
     public static equipment_card_item create_card(scene_object parent, float x, float y)
