@@ -210,6 +210,8 @@ public static class equipment_layout
         var tab = rect.game_object;
         var back = picture(tab, "back", 0f, 0f, s_tab_size.X, s_tab_size.Y, "panel_plain", game_palette.panel_border);
         back.type = image_type.sliced;
+        // the tab's face takes the tap
+        back.raycast_target = true;
         var clip = ui_rects.stretch(tab, "clip");
         clip.stretch(6f, 6f, 6f, 6f);
         clip.game_object.add_behaviour<rect_mask>();
@@ -253,6 +255,8 @@ public static class equipment_layout
         var slot = rect.game_object;
         var back = picture(slot, "back", 0f, 0f, s_slot_size.X, s_slot_size.Y, "panel_plain", game_palette.panel_border);
         back.type = image_type.sliced;
+        // the slot's face takes the tap
+        back.raycast_target = true;
 
         var empty = ui_rects.stretch(slot, "empty").game_object;
         var type_icon = picture(empty, "type_icon", (s_slot_size.X - 110f) * 0.5f, 70f, 110f, 110f, "", Vector4.One with { W = 0.35f });

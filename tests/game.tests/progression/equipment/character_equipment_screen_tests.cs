@@ -118,12 +118,15 @@ public sealed class character_equipment_screen_tests : equipment_fixture
         var screen = open_screen();
         Assert.True(screen.tabs[0].is_selected);
 
-        tap(screen.slots[1].m_button);
+        // through the pointer, as a player taps them
+        tap_at(screen.slots[1].game_object);
         Assert.True(screen.tabs[1].is_selected);
         Assert.False(screen.tabs[0].is_selected);
         Assert.Null(top<equipment_card_menu>());
+        tap_at(screen.tabs[2].game_object);
+        Assert.True(screen.tabs[2].is_selected && grid(screen, attachment_type.tool).game_object.active_in_hierarchy);
 
-        tap(screen.slots[0].m_button);
+        tap_at(screen.slots[0].game_object);
         Assert.Same(owned[0], top<equipment_card_menu>()?.item);
     }
 
@@ -293,6 +296,31 @@ public sealed class character_equipment_screen_tests : equipment_fixture
         var expected = Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, -50f * MathF.PI / 180f);
         var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(turned.W), 0f, 1f)) * 180f / MathF.PI;
         Assert.True(MathF.Abs(Quaternion.Dot(turned, expected)) > 0.9999f, $"turned by {angle} degrees ({turned}), not {expected}");
+    }
+
+    // A press and a release on the middle of the object once it is the first thing there.
+    private void tap_at(scene_object o)
+    {
+        var at = centre_of(o);
+        until(() => is_inside(hit_first_object(at), o), 300, o.name + " on top");
+        m_pointer.set(at, true);
+        step(1);
+        m_pointer.set(at, false);
+        step(30);
+    }
+
+    private static bool is_inside(scene_object? hit, scene_object o)
+    {
+        for (var p = hit; p != null; p = p.parent)
+            if (p == o) return true;
+        return false;
+    }
+
+    private scene_object? hit_first_object(Vector2 at)
+    {
+        var hits = new List<scene_object>();
+        ui_system.of(m_rt)!.raycast_all(at, hits);
+        return hits.Count == 0 ? null : hits[0];
     }
 
     private string hit_first(Vector2 at)
