@@ -34,6 +34,8 @@ public sealed class character_equipment_tab_content_controller : behaviour
     // The scrolled rect the rows stand in, grown to hold every row, and its scroll view.
     public rect_transform? m_rows_transform;
     public engine.ui.widgets.scroll_view? m_scroll;
+    // The viewport's margin above the rows, which scrolls with them.
+    public float m_rows_padding;
 
     private readonly List<equipment_card_item> m_cards = new();
     private readonly List<equipment_item_save_data> m_sorted = new();
@@ -98,6 +100,7 @@ public sealed class character_equipment_tab_content_controller : behaviour
         var notifier = main.instance.m_new_equipment_items_notifier_logic;
         var step = FTUE.get_current_step();
         scene_object? row = null;
+        equipment_card_item? hand_card = null;
         foreach (var item in m_sorted)
         {
             var n = m_cards.Count;
@@ -126,8 +129,8 @@ public sealed class character_equipment_tab_content_controller : behaviour
                 });
                 continue;
             }
-            if (step == FTUE.step_type.wear_equipment && m_tutorial_helper != null && !m_tutorial_helper.active_self)
-                show_hand_on(card);
+            if (step == FTUE.step_type.wear_equipment && m_tutorial_helper != null && !m_tutorial_helper.active_self && hand_card == null)
+                hand_card = card;
             var config_name = item.name!;
             notifier.subscribe_on_not_visible_items(m_subscriptions, names => card.m_notification?.set_active(names.Contains(config_name, StringComparer.Ordinal)));
             button?.on_click(m_subscriptions, _ =>
@@ -137,6 +140,8 @@ public sealed class character_equipment_tab_content_controller : behaviour
             });
         }
         fit_rows();
+        // placed once the rows have their height, as the hand stands in them
+        if (hand_card != null) show_hand_on(hand_card);
         // Rows made since the hand showed are drawn after it: keep it over them.
         if (m_tutorial_helper is { active_self: true, parent: { } hand_parent }) m_tutorial_helper.set_sibling_index(hand_parent.children.Count - 1);
         m_subscriptions.start();
@@ -148,7 +153,7 @@ public sealed class character_equipment_tab_content_controller : behaviour
         if (m_rows_transform == null) return;
         var rows = (m_cards.Count + cards_per_row - 1) / cards_per_row;
         var view = m_scroll != null ? m_scroll.viewport.rect.height : 0f;
-        var needed = rows * equipment_layout.row_height;
+        var needed = rows * equipment_layout.row_height + m_rows_padding;
         m_rows_transform.size_delta = new Vector2(m_rows_transform.size_delta.X, MathF.Max(view, needed));
         // The rows' rect shrinks with a merge: keep its top edge at most at the viewport's top.
         var y = m_rows_transform.anchored_position.Y;

@@ -26,6 +26,8 @@ public static class equipment_layout
     public static readonly Vector2 card_size = new(176f, 236f);
     public const float card_gap = 16f;
     public const float row_height = 250f;
+    // How far the grid's mask reaches past the cards on the sides and the top.
+    public const float grid_pad = 14f;
     private const float grid_height = 3f * row_height + 10f;
     private static readonly Vector2 s_screen_size = new(1040f, 1860f);
     private static readonly Vector2 s_menu_size = new(880f, 1240f);
@@ -89,6 +91,8 @@ public static class equipment_layout
     public static character_equipment_tab_content_controller create_grid(scene_object holder, float width, float height)
     {
         var rect = ui_rects.stretch(holder, "content");
+        // The mask reaches past the cards so the dots and marks standing out of their corners show whole.
+        rect.stretch(-grid_pad, 0f, -grid_pad, -grid_pad);
         // Transparent, but it takes the pointer so the gaps between cards drag the grid too.
         var back = rect.game_object.add_behaviour<image>();
         back.sprite_name = "white";
@@ -98,7 +102,7 @@ public static class equipment_layout
         rows.anchor_min = new Vector2(0f, 1f);
         rows.anchor_max = Vector2.One;
         rows.pivot = new Vector2(0.5f, 1f);
-        rows.size_delta = new Vector2(0f, height);
+        rows.size_delta = new Vector2(-2f * grid_pad, height);
         var scroll = rect.game_object.add_behaviour<scroll_view>();
         scroll.content = rows;
         scroll.horizontal = false;
@@ -109,12 +113,13 @@ public static class equipment_layout
             m_rows_transform = rows,
             m_scroll = scroll,
             m_tutorial_helper = grid_hand(rows.game_object),
+            m_rows_padding = grid_pad,
         });
         grid.m_create_row = (parent, index) =>
         {
             var row = ui_rects.at(parent, "row_" + equipment_texts.whole(index), 0f, 0f, width, row_height);
             row.anchor_min = row.anchor_max = row.pivot = new Vector2(0f, 1f);
-            row.anchored_position = new Vector2(0f, -index * row_height);
+            row.anchored_position = new Vector2(0f, -grid_pad - index * row_height);
             return row.game_object;
         };
         grid.m_create_card = (row, column) => create_card(row, column * (card_size.X + card_gap), (row_height - card_size.Y) * 0.5f);
@@ -126,6 +131,8 @@ public static class equipment_layout
     private static scene_object grid_hand(scene_object rows)
     {
         var holder = ui_rects.at(rows, "tutorial_hint", 0f, 0f, card_size.X, card_size.Y);
+        // held from the rows' top, as the cards are, so a taller or shorter grid leaves it on its card
+        holder.anchor_min = holder.anchor_max = new Vector2(0f, 1f);
         var hand = new scene_object(rows.runtime, "hand", holder.game_object).add_behaviour<rect_transform>();
         hand.anchor_min = hand.anchor_max = new Vector2(0.5f, 0.5f);
         hand.pivot = new Vector2(0.4f, 1f);
