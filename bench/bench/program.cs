@@ -6,7 +6,8 @@ public static class entry
 {
     // "--steady" runs the quick frame probe (cost and allocated bytes per frame), "--hud" the same for
     // the game scene's interface, "--world" the world
-    // drawing probe in a window; anything else goes to BenchmarkDotNet.
+    // drawing probe in a window, "--equipment" the character screen's grid rebuild, frame and preview
+    // pass; anything else goes to BenchmarkDotNet.
 #pragma warning disable IDE1006 // the runtime looks for this name
     public static int Main(string[] args)
 #pragma warning restore IDE1006
@@ -14,6 +15,7 @@ public static class entry
         if (args.Length > 0 && args[0] == "--steady") return steady_state_probe.run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--hud") return hud_frame_benchmark.run_probe(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--world") return world_draw_benchmark.run_probe(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "--equipment") return equipment_benchmark.run_probe(args.Skip(1).ToArray());
         BenchmarkSwitcher.FromAssembly(typeof(entry).Assembly).Run(args);
         return 0;
     }
