@@ -6,6 +6,7 @@ namespace desktop;
 //   wait S                      let S game seconds pass
 //   tap_ui NAME [S]             tap the middle of the first shown interface object called NAME (waits up to S s, default 10)
 //   quick_tap_ui NAME [S]       the same, pressed and released within one frame (a quick click, a touchpad tap)
+//   drag_ui NAME DX             press on such an object, move DX pixels sideways over a few frames, release
 //   until_ui NAME [S]           wait until such an object is shown
 //   until_open NAME [S]         wait until such an object holds a popup that stands open (its opening animation over)
 //   until_ready [S]             wait until the screen is ready: the game's restaurant built, a developer screen laid out
@@ -23,6 +24,7 @@ public sealed class play_script
         wait,
         tap_ui,
         quick_tap_ui,
+        drag_ui,
         until_ui,
         until_open,
         until_ready,
@@ -89,6 +91,11 @@ public sealed class play_script
             case "until_ready":
                 need(line, w, 1, 2);
                 return new step(line, verb.until_ready, "", w.Length > 1 ? seconds(line, w[1]) : default_timeout, 0, 0);
+            case "drag_ui":
+                need(line, w, 3, 3);
+                if (!double.TryParse(w[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var dx) || double.IsNaN(dx) || Math.Abs(dx) > 10000)
+                    throw new usage_error($"play script line {line}: drag_ui needs a distance in pixels from -10000 to 10000, not '{w[2]}'");
+                return new step(line, verb.drag_ui, w[1], dx, 0, 0);
             case "tap_machine":
                 need(line, w, 3, 3);
                 return new step(line, verb.tap_machine, "", 0, whole(line, w[1]), whole(line, w[2]));

@@ -50,6 +50,21 @@ public sealed class play_script_driver : behaviour
                 case play_script.verb.wait:
                     for (var end = runtime.clock.time + s.number; runtime.clock.time < end;) yield return null;
                     break;
+                case play_script.verb.drag_ui:
+                {
+                    rect_transform? found = null;
+                    for (var end = runtime.clock.time + play_script.default_timeout; (found = find_uncovered(s.name)) == null;)
+                    {
+                        if (runtime.clock.time >= end)
+                        {
+                            fail(s, $"nothing called '{s.name}' was shown uncovered within {play_script.default_timeout} s");
+                            yield break;
+                        }
+                        yield return null;
+                    }
+                    foreach (var x in drag(s, centre(found), (float)s.number)) yield return x;
+                    break;
+                }
                 case play_script.verb.until_ui or play_script.verb.tap_ui or play_script.verb.quick_tap_ui:
                 {
                     rect_transform? found = null;
@@ -67,7 +82,8 @@ public sealed class play_script_driver : behaviour
                         // A window that has just opened ignores taps until its show is over, and a fade
                         // or another window may still lie over the object: tap once it is on top, as a player would.
                         for (var end = runtime.clock.time + settle_seconds; runtime.clock.time < end;) yield return null;
-                        for (var end = runtime.clock.time + s.number; (found = find_shown(s.name)) == null || !is_on_top(found);)
+                        // Windows stacked over one another repeat names: the first that nothing covers is tapped.
+                        for (var end = runtime.clock.time + s.number; (found = find_uncovered(s.name) ?? find_shown(s.name)) == null || !is_on_top(found);)
                         {
                             if (runtime.clock.time >= end)
                             {
@@ -159,6 +175,46 @@ public sealed class play_script_driver : behaviour
         if (s.verb == play_script.verb.quick_tap_ui) m_pointer!.quick_tap(frame + 1, screen);
         else m_pointer!.tap(frame + 1, screen);
         for (var i = 0; i < 3; i++) yield return null;
+    }
+
+    // Press, then the pointer moves in even steps over eight frames with the button held, then lets go.
+    private IEnumerable drag(play_script.step s, Vector2 from, float dx)
+    {
+        runtime.log.write(log_level.info, $"play script line {s.line}: drag from ({from.X:0}, {from.Y:0}) by {dx:0}");
+        const int steps = 8;
+        var frame = runtime.clock.frame_count;
+        m_pointer!.at(frame + 1, from, true);
+        for (var i = 1; i <= steps; i++) m_pointer.at(frame + 1 + i, from + new Vector2(dx * i / steps, 0f), true);
+        m_pointer.at(frame + 2 + steps, from + new Vector2(dx, 0f), false);
+        for (var i = 0; i < steps + 4; i++) yield return null;
+    }
+
+    private readonly List<rect_transform> m_named = new();
+
+    private rect_transform? find_uncovered(string name)
+    {
+        m_named.Clear();
+        var factory = ui_factory.instance_or_null;
+        if (factory != null && !factory.game_object.is_destroyed)
+        {
+            var top = factory.game_object;
+            while (top.parent != null) top = top.parent;
+            find_all(top, name, m_named);
+        }
+        else
+        {
+            foreach (var root in runtime.scenes.active_scene.roots) find_all(root, name, m_named);
+        }
+        foreach (var r in m_named)
+            if (is_on_top(r)) return r;
+        return null;
+    }
+
+    private static void find_all(scene_object o, string name, List<rect_transform> found)
+    {
+        if (o.is_destroyed || !o.active_self) return;
+        if (o.name == name && o.get_behaviour<rect_transform>() is { } r) found.Add(r);
+        foreach (var child in o.children) find_all(child, name, found);
     }
 
     private void fail(play_script.step s, string why)

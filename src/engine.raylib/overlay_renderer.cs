@@ -40,10 +40,10 @@ public sealed unsafe class overlay_renderer : IDisposable
         m_has_atlas = m_atlas.Id != 0;
     }
 
-    public void draw(draw_list_2d list, int screen_height)
+    public void draw(draw_list_2d list, int screen_height, Action<ui.graphics.render_texture>? draw_world = null)
     {
         // Render textures are filled before any of the list is drawn, so they show this frame's picture.
-        m_textures.prepare(list, draw_commands);
+        m_textures.prepare(list, draw_commands, draw_world);
         draw_commands(list, screen_height);
     }
 

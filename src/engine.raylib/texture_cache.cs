@@ -27,7 +27,7 @@ internal sealed unsafe class texture_cache : IDisposable
     }
 
     // Makes (or remakes) the target of every render texture the list draws, and fills each once.
-    public void prepare(draw_list_2d list, Action<draw_list_2d, int> draw_content)
+    public void prepare(draw_list_2d list, Action<draw_list_2d, int> draw_content, Action<render_texture>? draw_world = null)
     {
         free_released();
         m_filled.Clear();
@@ -46,7 +46,7 @@ internal sealed unsafe class texture_cache : IDisposable
                 Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
                 m_targets[handle] = (made, handle.version);
             }
-            fill(handle, m_targets[handle].target, draw_content);
+            fill(handle, m_targets[handle].target, draw_content, draw_world);
         }
     }
 
@@ -59,13 +59,15 @@ internal sealed unsafe class texture_cache : IDisposable
         return texture.Id != 0;
     }
 
-    private static void fill(render_texture handle, RenderTexture2D target, Action<draw_list_2d, int> draw_content)
+    private static void fill(render_texture handle, RenderTexture2D target, Action<draw_list_2d, int> draw_content, Action<render_texture>? draw_world)
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(colours.to_color(handle.clear_colour));
         try
         {
+            // The cameras aimed at this picture first, then the code's own drawing over them.
+            draw_world?.Invoke(handle);
             handle.on_render?.Invoke(handle);
             draw_content(handle.content, handle.height);
         }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using engine.hosting;
+using engine.rendering;
 using engine.ui;
 using engine.ui.atlas;
 using Raylib_cs;
@@ -143,7 +144,22 @@ public sealed class window_host : engine_host_interface
         Raylib.ClearBackground(colours.to_color(cam?.background ?? new Vector4(0.965f, 0.906f, 0.812f, 1f)));
         m_world.draw(rt);
         m_overlay.set_atlas(atlas ?? ui_system.of(rt)?.atlas);
-        m_overlay.draw(rt.overlay, rt.screen_height);
+        m_overlay.draw(rt.overlay, rt.screen_height, m_draw_world_into ??= target => draw_world_into(rt, target));
+    }
+
+    private Action<engine.ui.graphics.render_texture>? m_draw_world_into;
+    private readonly List<camera> m_cameras = new();
+
+    // Every enabled camera aimed at the picture draws its layers into it; the target is bound.
+    private void draw_world_into(runtime rt, engine.ui.graphics.render_texture target)
+    {
+        m_cameras.Clear();
+        rt.find_objects_of_type(m_cameras);
+        foreach (var c in m_cameras)
+        {
+            if (!ReferenceEquals(c.target_texture, target) || !c.enabled) continue;
+            m_world.draw_offscreen(rt, c, target.width, target.height);
+        }
     }
 
     private void load_fonts(runtime rt)

@@ -40,6 +40,10 @@ public sealed unsafe class world_renderer : IDisposable
     private readonly List<placed> m_frame_placed = new();
     private readonly List<mesh_renderer> m_gone = new();
     private int m_frame;
+    // The layers the main camera draws; the others are filmed by cameras of their own.
+    private int m_culling_mask = scene_layers.main_mask;
+    // The off-screen passes' own records, so their things never mix with the main pass's kept ones.
+    private readonly Dictionary<mesh_renderer, placed> m_offscreen_placed = new(ReferenceEqualityComparer.Instance);
     private int m_kept_count;
     private int m_kept_frame = int.MinValue / 2;
     private float m_kept_pixels_per_unit = float.NaN;
@@ -101,6 +105,7 @@ public sealed unsafe class world_renderer : IDisposable
         var height = rt.screen_height;
         if (cam == null || width <= 0 || height <= 0) return;
         if (!m_ready) prepare(rt.log);
+        m_culling_mask = cam.culling_mask;
         var floor = m_floor!;
         var solid = m_solid!;
         var see_through = m_see_through!;
@@ -111,21 +116,15 @@ public sealed unsafe class world_renderer : IDisposable
         see_through.clear();
         shadows.clear();
         m_see_through_count = 0;
-        var o = cam.game_object;
-        m_eye = o.position;
-        m_right = o.right;
-        m_up = o.up;
-        m_forward = o.forward;
-        m_half_view = new Vector2(cam.orthographic_size * cam.aspect, cam.orthographic_size);
-        m_pixels_per_unit = cam.orthographic_size > 0f ? height / (2f * cam.orthographic_size) : 0f;
+        look_through(cam, height);
 
         m_renderers.Clear();
         rt.find_objects_of_type(m_renderers);
         m_frame++;
         if (settle(out var lay_again) || lay_again) lay_kept();
         foreach (var p in m_frame_placed)
-            if (!p.kept) collect(p);
-        if (m_frame % purge_every == 0) purge();
+            if (!p.kept) collect(p, shadows: true);
+        if (m_frame % purge_every == 0) purge(m_placed);
         m_systems.Clear();
         rt.find_objects_of_type(m_systems);
         foreach (var s in m_systems)
@@ -162,6 +161,66 @@ public sealed unsafe class world_renderer : IDisposable
         last_triangle_count = (m_kept_floor!.index_count + m_kept_solid!.index_count + floor.index_count + solid.index_count + see_through.index_count) / 3;
     }
 
+    private void look_through(camera cam, int height)
+    {
+        var o = cam.game_object;
+        m_eye = o.position;
+        m_right = o.right;
+        m_up = o.up;
+        m_forward = o.forward;
+        m_half_view = new Vector2(cam.orthographic_size * cam.aspect, cam.orthographic_size);
+        m_pixels_per_unit = cam.orthographic_size > 0f ? height / (2f * cam.orthographic_size) : 0f;
+    }
+
+    // Into the bound render target of a camera that has one: the layers it draws, placed every time
+    // (they are few), without contact shadows, whose mask belongs to the main pass. The main pass's
+    // figures and view stay as they were.
+    public void draw_offscreen(runtime rt, camera cam, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(cam);
+        if (width <= 0 || height <= 0) return;
+        if (!m_ready) prepare(rt.log);
+        var (eye, right, up, forward, half_view, pixels_per_unit) = (m_eye, m_right, m_up, m_forward, m_half_view, m_pixels_per_unit);
+        var objects = last_object_count;
+        var floor = m_floor!;
+        var solid = m_solid!;
+        var see_through = m_see_through!;
+        floor.clear();
+        solid.clear();
+        see_through.clear();
+        m_see_through_count = 0;
+        look_through(cam, height);
+        m_renderers.Clear();
+        rt.find_objects_of_type(m_renderers);
+        foreach (var r in m_renderers)
+        {
+            if (!cam.draws_layer(r.game_object.layer)) continue;
+            if (!m_offscreen_placed.TryGetValue(r, out var p))
+            {
+                p = new placed(r);
+                m_offscreen_placed.Add(r, p);
+            }
+            p.refresh();
+            p.seen_frame = m_frame;
+            collect(p, shadows: false);
+        }
+        if (m_frame % purge_every == 0) purge(m_offscreen_placed);
+        fill_see_through(see_through);
+
+        begin_camera(cam);
+        if (m_lit_by_shader) set_view(m_material.Shader, m_lit_view, (float)rt.clock.time);
+        Rlgl.DisableColorBlend();
+        floor.draw(m_material);
+        solid.draw(m_material);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        see_through.draw(m_material);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        (m_eye, m_right, m_up, m_forward, m_half_view, m_pixels_per_unit) = (eye, right, up, forward, half_view, pixels_per_unit);
+        last_object_count = objects;
+    }
+
     // Opens Raylib's 3D mode for the engine camera, with the mirror that lets everything be given
     // in the engine's own coordinates. Close it with Raylib.EndMode3D.
     internal static void begin_camera(camera cam)
@@ -181,6 +240,7 @@ public sealed unsafe class world_renderer : IDisposable
         m_frame_placed.Clear();
         foreach (var r in m_renderers)
         {
+            if ((m_culling_mask & scene_layers.mask(r.game_object.layer)) == 0) continue;
             if (!m_placed.TryGetValue(r, out var p))
             {
                 p = new placed(r);
@@ -235,23 +295,23 @@ public sealed unsafe class world_renderer : IDisposable
     }
 
     // Forgets the records of renderers that are no longer drawn.
-    private void purge()
+    private void purge(Dictionary<mesh_renderer, placed> records)
     {
         m_gone.Clear();
-        foreach (var (r, p) in m_placed)
+        foreach (var (r, p) in records)
             if (p.seen_frame != m_frame) m_gone.Add(r);
-        foreach (var r in m_gone) m_placed.Remove(r);
+        foreach (var r in m_gone) records.Remove(r);
         m_gone.Clear();
     }
 
-    private void collect(placed p)
+    private void collect(placed p, bool shadows)
     {
         var colour = p.colour;
         if (!(colour.W > 0f) || (uint)p.kind >= (uint)m_meshes.Length) return;
         var levels = m_meshes[(int)p.kind];
         var centre = p.centre;
         var extent = p.extent;
-        if (p.casts_shadow && shadow_blob.try_make(centre, extent, p.round, out var blob)
+        if (shadows && p.casts_shadow && shadow_blob.try_make(centre, extent, p.round, out var blob)
             && in_view(new Vector3(blob.centre, 0f), blob.half_size.Length()))
             m_shadows!.add(blob);
         if (!in_view(centre, extent.Length())) return;

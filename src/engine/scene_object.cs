@@ -47,6 +47,8 @@ public sealed class scene_object : lifetime_interface
     }
 
     public string name { get; set; }
+    // Which cameras draw the object's renderers (see scene_layers); set per object, not inherited.
+    public int layer { get; set; }
     public runtime runtime => m_runtime;
     public scene_object? parent => m_parent;
     public scene? scene => m_scene;

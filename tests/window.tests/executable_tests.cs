@@ -56,6 +56,9 @@ public sealed class executable_tests : IDisposable
     // the restaurant stands, so the first wait passes; nothing opened the settings
     [InlineData("until_ready\nuntil_open settings_popup 0.5\n", "play script line 2: nothing called 'settings_popup' was shown within 0.5 s", 1)]
     [InlineData("set_coins 5\nset_gems -1\n", "play script line 2: set_gems needs an amount of 0 or more, not '-1'", 2)]
+    [InlineData("wait 0\ndrag_ui preview\n", "line 2: 'drag_ui' takes 2 value(s)", 2)]
+    [InlineData("drag_ui preview far\n", "play script line 1: drag_ui needs a distance in pixels from -10000 to 10000, not 'far'", 2)]
+    [InlineData("drag_ui preview 20000\n", "play script line 1: drag_ui needs a distance in pixels from -10000 to 10000, not '20000'", 2)]
     public void a_script_that_cannot_be_read_or_played_names_its_line(string script, string message, int exit_code)
     {
         var path = Path.Combine(m_game.data_dir, "road.txt");

@@ -13,8 +13,16 @@ public sealed class camera : behaviour
     public float far_clip { get; set; } = 1000f;
     public Vector4 background { get; set; } = new(0.965f, 0.906f, 0.812f, 1f);
     public bool is_main { get; set; } = true;
+    // A camera with a target draws into that picture instead of the screen (the window host fills
+    // it before the UI pass); headless nothing is drawn.
+    public engine.ui.graphics.render_texture? target_texture { get; set; }
+    // The layers whose renderers this camera draws, one bit per layer.
+    public int culling_mask { get; set; } = scene_layers.main_mask;
 
-    public float aspect => runtime.screen_height <= 0 ? 1f : (float)runtime.screen_width / runtime.screen_height;
+    public float aspect => target_texture is { } t ? (float)t.width / t.height
+        : runtime.screen_height <= 0 ? 1f : (float)runtime.screen_width / runtime.screen_height;
+
+    public bool draws_layer(int layer) => (culling_mask & scene_layers.mask(layer)) != 0;
 
     public static camera? main => runtime.current.main_camera;
 

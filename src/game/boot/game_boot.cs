@@ -54,7 +54,8 @@ public sealed class game_boot
             var ui = ui_system.install(rt, font_library.shipped(content.content_root));
             // painted once and kept under the data folder, read back on later starts
             var cache = rt.data_path != null ? Path.Combine(rt.data_path, "cache") : null;
-            if (options.pictures) ui.atlas = game_sprites.build(content_registry.current.get<world_config>(content_paths.world), cache, content.content_root, rt.log);
+            if (options.pictures)
+                ui.atlas = game_sprites.build(content_registry.current.get<world_config>(content_paths.world), content_registry.current.get<equipment_config>(content_paths.equipment), cache, content.content_root, rt.log);
         }
 
         // 3. The application object with its services; the sound manager before the save, since loading

@@ -87,7 +87,9 @@ public sealed partial class main
 
     private void equip_character_item(equipment_item_save_data item)
     {
-        var row = m_equipment_config?.items.Find(r => r.name == item.name);
+        // A pet has no slot of its own: it would land on the head slot and pile up there.
+        if (item.attachment_type == attachment_type.pet) return;
+        var row = m_equipment_config?.items.Find(r => r.name == item.name && r.attachment == item.attachment_type);
         var view = m_restaurant?.get_character_worker_controller_or_null();
         if (row == null || view == null) return;
         view.clone_and_attach(item.attachment_type, row.prefab, false);

@@ -33,6 +33,12 @@ public sealed class equipment_config : data_asset
 
     protected internal override void validate()
     {
+        // Every level a window or a bar can show needs a profit, and every level the points can reach too.
+        if (points.Count == 0) throw invalid(nameof(points), "needs at least one row, a new item takes its points from row 0");
+        if (profits.Count < economy.equipment_levels.min_profit_rows)
+            throw invalid(nameof(profits), "needs a row for every level from 0 to " + economy.equipment_levels.max_level + " (" + economy.equipment_levels.min_profit_rows + " rows), has " + profits.Count);
+        if (profits.Count < points.Count)
+            throw invalid(nameof(profits), "needs at least as many rows as points (" + points.Count + "), has " + profits.Count);
         for (var i = 0; i < points.Count; i++)
         {
             if (points[i].points_by_rarity.Length != s_rarity_count)

@@ -42,7 +42,7 @@ public sealed partial class logic2
             if (!item.is_equipped) continue;
             var row = find_item_row(item);
             if (row is null) continue;
-            sum += equipment.profits[item.level].profit_by_rarity[(int)row.rarity];
+            sum += equipment_levels.profit(equipment, item.level, row.rarity);
         }
         return 1.0 + sum;
     }

@@ -43,7 +43,7 @@ public sealed partial class logic2
         var result = new List<equipment_item_save_data>();
         if (tutorial)
         {
-            var points = config.points[0].points_by_rarity[0];
+            var points = equipment_levels.new_item_points(config, rarity_type.common);
             result.Add(new_item(tutorial_hat, attachment_type.hat, points));
             result.Add(new_item(tutorial_tool, attachment_type.tool, points));
             return result;
@@ -66,7 +66,7 @@ public sealed partial class logic2
                 throw new InvalidOperationException("the chest rolled a " + rarity + " item, but the equipment has no item of that rarity");
             }
             var row = rows[helpers.random(0, rows.Count)];
-            result.Add(new_item(row.name, row.attachment, config.points[0].points_by_rarity[(int)rarity]));
+            result.Add(new_item(row.name, row.attachment, equipment_levels.new_item_points(config, rarity)));
         }
         return result;
     }

@@ -14,6 +14,7 @@ using game.progression.upgrades;
 using game.progression.map;
 using game.progression.boosts;
 using game.progression.offline_earnings;
+using game.progression.equipment;
 
 namespace game.ui.factory;
 
@@ -49,6 +50,10 @@ public static class ui_templates
         add(registry, asset.map_window, static p => map_window_template.create(p).game_object);
         add(registry, asset.boosts_info_popup, static p => boosts_info_popup.create(p).game_object);
         add(registry, asset.offline_earnings_popup, static p => offline_earnings_popup.create(p).game_object);
+        add(registry, asset.character_equipment_ui_controller, static p => equipment_layout.build_screen(p).game_object);
+        add(registry, asset.equipment_card_menu, static p => equipment_layout.build_menu(p).game_object);
+        add(registry, asset.equipment_card_upgrade_ui_controller, static p => equipment_layout.build_merge(p).game_object);
+        add(registry, asset.character_final_boost_popup, static p => equipment_layout.build_boosts(p).game_object);
     }
 
     private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)

@@ -8,10 +8,10 @@ public static partial class game_sprites
 {
     // The atlas with the content's icons, read from the cache folder when one painted by this same
     // code from this same content is there; without a folder it is painted.
-    public static sprite_atlas build(world_config world, string? cache_folder, string content_root, log_interface log)
+    public static sprite_atlas build(world_config world, equipment_config? equipment, string? cache_folder, string content_root, log_interface log)
     {
-        if (cache_folder == null) return build(world);
-        return cache_for(cache_folder, content_root, log).load_or_build(() => build(world), write_behind: true);
+        if (cache_folder == null) return build(world, equipment);
+        return cache_for(cache_folder, content_root, log).load_or_build(() => build(world, equipment), write_behind: true);
     }
 
     internal static atlas_cache cache_for(string cache_folder, string content_root, log_interface log)

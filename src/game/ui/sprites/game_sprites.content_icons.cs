@@ -11,7 +11,10 @@ namespace game.ui.sprites;
 public static partial class game_sprites
 {
     // The atlas with the content's icons too; names already painted (or repeated) are painted once.
-    public static sprite_atlas build(world_config world)
+    public static sprite_atlas build(world_config world) => build(world, null);
+
+    // With the equipment's item pictures too, when the content has equipment.
+    public static sprite_atlas build(world_config world, equipment_config? equipment)
     {
         ArgumentNullException.ThrowIfNull(world);
         var builder = new atlas_builder();
@@ -21,7 +24,9 @@ public static partial class game_sprites
         add_menu_icons(builder);
         add_ability_icons(builder);
         add_upgrade_icons(builder);
+        add_equipment_parts(builder);
         add_content_icons(builder, world);
+        if (equipment != null) add_equipment_icons(builder, equipment);
         return builder.build();
     }
 

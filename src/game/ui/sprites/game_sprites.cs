@@ -15,6 +15,7 @@ public static partial class game_sprites
         add_menu_icons(builder);
         add_ability_icons(builder);
         add_upgrade_icons(builder);
+        add_equipment_parts(builder);
         return builder.build();
     }
 

@@ -46,7 +46,15 @@ public sealed class content_errors_tests
         { "no small chest", "data/chests", chests("big"), "data/chests", typeof(equipment_chests_config), "data/chests.json", "chests", "one entry of each chest type; small has 0" },
         { "two big chests", "data/chests", chests("small", "big", "big"), "data/chests", typeof(equipment_chests_config), "data/chests.json", "chests", "one entry of each chest type; big has 2" },
         { "no chests", "data/chests", """{ "chests": [] }""", "data/chests", typeof(equipment_chests_config), "data/chests.json", "chests", "small has 0" },
+        { "profits short of level 50", "data/equipment", equipment(51, 50), "data/equipment", typeof(equipment_config), "data/equipment.json", "profits", "every level from 0 to 50 (51 rows), has 50" },
+        { "profits short of the points", "data/equipment", equipment(60, 55), "data/equipment", typeof(equipment_config), "data/equipment.json", "profits", "as many rows as points (60), has 55" },
+        { "no points", "data/equipment", equipment(0, 51), "data/equipment", typeof(equipment_config), "data/equipment.json", "points", "at least one row" },
     };
+
+    // Equipment tables of the given row counts, every row valid.
+    private static string equipment(int points, int profits) =>
+        "{ \"points\": [" + string.Join(", ", Enumerable.Range(0, points).Select(i => "{ \"level\": " + i + ", \"points_by_rarity\": [10, 20, 40, 80, 160] }"))
+        + "], \"profits\": [" + string.Join(", ", Enumerable.Range(0, profits).Select(i => "{ \"level\": " + i + ", \"profit_by_rarity\": [0.01, 0.02, 0.03, 0.04, 0.05] }")) + "] }";
 
     // A chest list with one valid entry of each kind named.
     private static string chests(params string[] types) =>

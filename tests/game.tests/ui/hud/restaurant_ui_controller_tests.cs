@@ -167,7 +167,6 @@ public sealed class restaurant_ui_controller_tests : hud_fixture
     }
 
     [Theory]
-    [InlineData("character", asset.character_equipment_ui_controller)]
     [InlineData("shop", asset.shop_window)]
     public void a_button_whose_window_is_not_built_yet_does_nothing_but_say_so_once(string button, string path)
     {

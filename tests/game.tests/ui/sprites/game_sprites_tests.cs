@@ -15,6 +15,7 @@ public sealed class game_sprites_tests
         "panel", "panel_plain", "button_green", "button_green_pressed", "button_blue", "button_blue_pressed", "button_disabled",
         "button_red", "button_red_pressed", "button_yellow", "button_yellow_pressed", "button_white", "button_white_pressed", "tooltip", "bar_back", "bar_fill",
         "slider_back", "slider_fill", "switch_back_on", "switch_back_off", "round_button", "white", "dim",
+        "card_dimmer",
     ];
 
     private static readonly string[] s_icons =
@@ -27,6 +28,7 @@ public sealed class game_sprites_tests
         "coming_soon",
         "upgrade_car", "upgrade_customer", "upgrade_table", "upgrade_cashier", "upgrade_chef", "upgrade_worker_speed", "upgrade_all_menu",
         "badge_speed", "badge_profit", "reached_mark", "city_map_button",
+        "icons/attachments/glasses", "icons/attachments/tool", "icons/attachments/pet", "card_check", "card_equipped", "card_dot", "card_question",
     ];
 
     // Whole pictures, larger than any icon.
@@ -76,7 +78,7 @@ public sealed class game_sprites_tests
     public void every_picture_has_solid_paint_and_soft_edges(string name, bool sliced)
     {
         var (alphas, _) = pixels(name);
-        if (name is "white" or "dim")
+        if (name is "white" or "dim" or "card_dimmer")
         {
             Assert.All(alphas, a => Assert.Equal(alphas[0], a));
             return;
