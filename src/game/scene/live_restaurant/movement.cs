@@ -115,8 +115,8 @@ public static class movement
         var start = new Vector3(from.X, from.Y, z);
         var end = new Vector3(to.X, to.Y, z);
         var direction = to - from;
-        // A segment without length keeps the facing instead of snapping to the default one.
-        if (direction.Length() >= min_direction_length) apply_direction(coroutines, moving_object, new Vector3(direction, 0f), rotation_duration);
+        // A segment without length turns to the facing of no direction, as every segment turns to its own.
+        apply_direction(coroutines, moving_object, new Vector3(direction, 0f), rotation_duration);
 
         var seconds = travel_seconds(distance, speed);
         var alpha = 0f;

@@ -1,0 +1,16 @@
+namespace game.model.assets;
+
+// The stage columns of the old balance sheet, every cell kept as its text. Nothing reads it.
+public sealed class stage_set : data_asset
+{
+#pragma warning disable IDE1006 // the sheet's own column names
+    public List<row> mDataList = new();
+
+    public sealed class row
+    {
+        public string _stage = "";
+        public string _machine_count = "";
+        public string _upgrade_count = "";
+    }
+#pragma warning restore IDE1006
+}
