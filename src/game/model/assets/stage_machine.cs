@@ -10,7 +10,6 @@ public sealed class stage_machine : data_asset
     public sealed class row
     {
         public string _stage = "";
-        public string _machine = "";
         public string _install_cost = "";
         public string _machine_max_lv = "";
     }

@@ -9,8 +9,6 @@ public sealed class stage_set : data_asset
     public sealed class row
     {
         public string _stage = "";
-        public string _machine_count = "";
-        public string _upgrade_count = "";
     }
 #pragma warning restore IDE1006
 }

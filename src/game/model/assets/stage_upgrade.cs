@@ -9,7 +9,6 @@ public sealed class stage_upgrade : data_asset
     public sealed class row
     {
         public string _stage = "";
-        public string _upgrade = "";
         public string _cost = "";
     }
 #pragma warning restore IDE1006

@@ -15,16 +15,16 @@ public sealed class stage_tables_tests
     public static TheoryData<string, Func<string, string[][]>> tables => new()
     {
         {
-            """{ "mDataList": [{ "_stage": "1", "_machine": "0", "_install_cost": "150", "_machine_max_lv": "40" }, { "_stage": "2" }] }""",
-            t => read<stage_machine>(t).mDataList.Select(r => new[] { r._stage, r._machine, r._install_cost, r._machine_max_lv }).ToArray()
+            """{ "mDataList": [{ "_stage": "1", "_install_cost": "150", "_machine_max_lv": "40" }, { "_stage": "2" }] }""",
+            t => read<stage_machine>(t).mDataList.Select(r => new[] { r._stage, r._install_cost, r._machine_max_lv }).ToArray()
         },
         {
-            """{ "mDataList": [{ "_stage": "1", "_machine_count": "4", "_upgrade_count": "12" }, { "_stage": "2" }] }""",
-            t => read<stage_set>(t).mDataList.Select(r => new[] { r._stage, r._machine_count, r._upgrade_count }).ToArray()
+            """{ "mDataList": [{ "_stage": "1" }, { "_stage": "2" }] }""",
+            t => read<stage_set>(t).mDataList.Select(r => new[] { r._stage }).ToArray()
         },
         {
-            """{ "mDataList": [{ "_stage": "1", "_upgrade": "3", "_cost": "1.5e6" }, { "_stage": "2" }] }""",
-            t => read<stage_upgrade>(t).mDataList.Select(r => new[] { r._stage, r._upgrade, r._cost }).ToArray()
+            """{ "mDataList": [{ "_stage": "1", "_cost": "1.5e6" }, { "_stage": "2" }] }""",
+            t => read<stage_upgrade>(t).mDataList.Select(r => new[] { r._stage, r._cost }).ToArray()
         },
     };
 
