@@ -8,7 +8,9 @@ namespace game.tests;
 public sealed class naming_tests
 {
     // Names the game spells with capitals on purpose.
-    private static readonly HashSet<string> s_established = ["charA", "SPLIT_RE", "LINE_SPLIT_RE", "TRIM_CHARS"];
+    private static readonly HashSet<string> s_established = ["charA", "SPLIT_RE", "LINE_SPLIT_RE", "TRIM_CHARS",
+        // the old balance sheet's own column names
+        "mDataList", "_stage", "_install_cost", "_machine_max_lv", "_cost"];
     private static readonly Regex s_snake = new("^[a-z][a-z0-9_]*$");
 
     [Fact]

@@ -32,6 +32,9 @@ public sealed class application
     public readonly pending_reward_popup m_pending_reward = new();
     // The safe area in screen pixels as the boot screen saw it; null until it is written.
     public ui_rect? m_screen_safe_area;
+    // Kept with the application's state; nothing reads or writes them yet.
+    public float m_seconds_since_start;
+    public bool m_is_developer;
 
     private save_data? m_data;
     private save_store? m_store;

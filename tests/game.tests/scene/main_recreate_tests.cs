@@ -1,7 +1,9 @@
 using game.model;
 using game.model.save;
 using game.scene;
+using game.progression.abilities;
 using game.progression.restaurant_change;
+using game.ui.hud;
 
 namespace game.tests.scene;
 
@@ -84,5 +86,26 @@ public sealed class main_recreate_tests : game_scene_fixture
         Assert.Equal(1, data.activity_save_data.sessions_count);
         Assert.True(m.m_is_main_screen_active.data);
         Assert.False(music_playing(3));
+    }
+
+    // The abilities grid stands in the popup stack, and its routine runs on the main bar, which the
+    // change tears down before the grid could take itself off the stack.
+    [Fact]
+    public void a_popup_standing_at_the_change_leaves_no_front_popup_behind()
+    {
+        var m = settled();
+        var main_bar = m.m_restaurant_ui?.get_behaviour<restaurant_ui_controller>() ?? throw new InvalidOperationException("no main bar");
+        main_bar.m_abilities_button!.m_click_event.invoke(game.ui.ui_button.click_type.normal);
+        step(12);
+        var grid = on_screen<abilities_popup>() ?? throw new InvalidOperationException("no abilities grid on screen");
+        var front_before = m.m_popup_system.front_popup.data;
+
+        m.recreate(0, 4, false);
+        until(() => on_screen<open_restaurant_popup>() != null, 400, "the new restaurant is greeted");
+
+        Assert.Same(grid, front_before);
+        Assert.True(grid.game_object.is_destroyed);
+        Assert.Empty(m.m_popup_system.popup_stack);
+        Assert.Null(m.m_popup_system.front_popup.data);
     }
 }

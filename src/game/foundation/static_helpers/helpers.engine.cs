@@ -63,8 +63,9 @@ public static partial class helpers
     {
         var groups = new List<layout_group_interface>();
         root.get_behaviours_in_children(groups);
-        // Innermost first, so every group sees the final sizes of the groups inside it.
-        for (var i = groups.Count - 1; i >= 0; i--) groups[i].rebuild_immediate();
+        // In the order the engine lists them, outer groups before the ones inside them; each rebuild
+        // lays out the whole branch under its group, so the inner groups' sizes are settled by then.
+        for (var i = 0; i < groups.Count; i++) groups[i].rebuild_immediate();
     }
 
     public static Vector2 screen_to_world_2d(Vector2 screen)

@@ -19,11 +19,11 @@ public sealed class restaurant_layout_config : data_asset
     public List<table_desc> tables = new();
 
     // Empties the layout before the tool rebuilds it; the markers stay, they are placed by hand.
+    // The tables stay too, as the scenery's own: the tool writes them into a new layout it builds.
     public void clean()
     {
         areas = new List<area_desc>();
         bound = new bound_rect(0f, 0f, 0f, 0f);
-        tables = new List<table_desc>();
     }
 
     // The box around every walkable cell, machine and slot of every area; (1000, 1000) .. (-1000, -1000) when there is none.

@@ -45,7 +45,8 @@ public sealed class open_restaurant_popup : popup_base
 
     protected override void on_before_show_animation() => set_main_screen_covered(true);
 
-    protected override void on_after_deactivate() => set_main_screen_covered(false);
+    // The main screen is back while the popup still stands, before it deactivates.
+    protected override void on_after_hide_animation() => set_main_screen_covered(false);
 
     public static open_restaurant_popup build(scene_object parent)
     {

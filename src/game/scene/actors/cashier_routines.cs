@@ -103,7 +103,7 @@ public static class cashier_routines
         return (null, null);
     }
 
-    private static bool can_take_unit(restaurant restaurant, int product_id) => receiving_order(restaurant, product_id) != null;
+    private static bool can_take_unit(restaurant restaurant, int product_id) => receiving_order(restaurant.m_orders, product_id) != null;
 
     // Elsewhere the walk stops at the first task that qualifies; without one, the last task looked at
     // is the candidate, and the checks after the scan hold it back.
@@ -141,15 +141,15 @@ public static class cashier_routines
         if (counter == null) return null;
         var nearest = area.find_closest_idle_cashier(counter.m_desc.out_position);
         if (!ReferenceEquals(nearest, cashier)) return null;
-        return receiving_order(area.m_restaurant, unit.m_product_id);
+        return receiving_order(area.m_restaurant.m_orders, unit.m_product_id);
     }
 
     // The first order of the product that can receive and has units nobody has set out with yet. An
     // earlier order that cannot receive (a vehicle short of the delivery window) is passed over, so it
     // never holds the cashiers at its unit.
-    private static customer_order? receiving_order(restaurant restaurant, int product_id)
+    internal static customer_order? receiving_order(List<customer_order> orders, int product_id)
     {
-        foreach (var o in restaurant.m_orders)
+        foreach (var o in orders)
         {
             if (o.product_id != product_id || o.amount <= 0 || o.received_amount >= o.initial_amount) continue;
             if (!o.m_ready_to_receive) continue;

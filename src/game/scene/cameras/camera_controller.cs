@@ -96,6 +96,15 @@ public sealed class camera_controller
     // Ground distance of the last frame's move; it shrinks every frame once the finger is lifted.
     public float world_pos_y_diff => m_world_pos_y_diff;
 
+    // The drag is read from the first touch in tick(); these pointer hooks are left empty and nothing calls them.
+    public void on_pointer_down(Vector3 position)
+    {
+    }
+
+    public void on_pointer_up(Vector3 position)
+    {
+    }
+
     // Once per frame, after the frame's input poll.
     public void tick()
     {

@@ -57,21 +57,18 @@ internal sealed class segment_walk : IEnumerator
             m_end = new Vector3(m_to.X, m_to.Y, z);
             var direction = m_to - m_from;
             m_seconds = movement.travel_seconds(Vector2.Distance(m_from, m_to), m_speed);
-            // A segment without length keeps the facing instead of snapping to the default one.
-            if (direction.Length() >= movement.min_direction_length)
+            // A segment without length turns to the facing of no direction, as every segment turns to its own.
+            if (m_rotation_duration >= m_seconds)
             {
-                if (m_rotation_duration >= m_seconds)
-                {
-                    movement.apply_direction(m_coroutines!, moving, new Vector3(direction, 0f), m_rotation_duration);
-                }
-                else
-                {
-                    m_turning = true;
-                    m_turn_from = moving.rotation;
-                    m_turn_to = movement.facing_of(direction);
-                    m_turn_t = 0f;
-                    turn();
-                }
+                movement.apply_direction(m_coroutines!, moving, new Vector3(direction, 0f), m_rotation_duration);
+            }
+            else
+            {
+                m_turning = true;
+                m_turn_from = moving.rotation;
+                m_turn_to = movement.facing_of(direction);
+                m_turn_t = 0f;
+                turn();
             }
             m_alpha = 0f;
             return walk();

@@ -26,8 +26,9 @@ public sealed class tips_visual : behaviour
         var holder = m_visual_holder;
         if (holder == null) return;
         var tweens = runtime.tweens;
-        // The pile bobs up from where it rests and back to the same place.
-        var rest_z = holder.local_position.Z;
+        // The pile bobs to its lift and back to the height it stood at when it first showed, that
+        // height read in the world and set as the local one.
+        var rest_z = holder.position.Z;
         sec = tweens.sequence(holder)
             .append(move_z(tweens, holder, bob_z))
             .append(move_z(tweens, holder, rest_z))

@@ -50,6 +50,10 @@ public abstract class popup_base : base_controller
     {
     }
 
+    protected virtual void on_after_hide_animation()
+    {
+    }
+
     protected virtual void on_after_deactivate()
     {
     }
@@ -132,6 +136,7 @@ public abstract class popup_base : base_controller
             on_before_hide_animation();
             var window = m_window!;
             yield return m_background != null ? popup_animation.hide(m_background, window) : popup_animation.hide(window);
+            if (!game_object.is_destroyed) on_after_hide_animation();
         }
         if (this is popup_interface member) main.instance_or_null?.m_popup_system.hide_popup(member);
         if (game_object.is_destroyed) yield break;

@@ -23,8 +23,13 @@ public sealed class popup_system
         refresh_front();
     }
 
-    // A restaurant change drops every popup with its holder; the front value is left as it was.
-    public void clear_stack() => m_popup_stack.Clear();
+    // A restaurant change drops every popup with its holder, and so the front one too: readers of the
+    // front (the tutorial's hints) must not see a destroyed popup.
+    public void clear_stack()
+    {
+        m_popup_stack.Clear();
+        refresh_front();
+    }
 
     private void refresh_front() => front_popup.data = m_popup_stack.Count > 0 ? m_popup_stack[^1] : null;
 }

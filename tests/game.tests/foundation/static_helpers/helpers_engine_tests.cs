@@ -15,6 +15,37 @@ public sealed class helpers_engine_tests : testing.runtime_fixture
         public void raycast_all(Vector2 screen_position, List<scene_object> hits) { }
     }
 
+    // A layout group that notes when it was asked to rebuild.
+    private sealed class noting_group(List<string> log) : behaviour, layout_group_interface
+    {
+        public void rebuild_immediate() => log.Add(game_object.name);
+    }
+
+    [Fact]
+    public void a_forced_layout_rebuild_runs_the_active_groups_outer_first_in_child_order()
+    {
+        var log = new List<string>();
+        scene_object group(string name, scene_object? parent)
+        {
+            var o = new scene_object(m_rt, name, parent);
+            o.add_behaviour(new noting_group(log));
+            return o;
+        }
+        var root = group("root", null);
+        var left = group("left", root);
+        group("left_inner", left);
+        var off = group("off", root);
+        group("under_off", off);
+        var plain = new scene_object(m_rt, "plain", root);
+        group("plain_inner", plain);
+        off.set_active(false);
+
+        helpers.refreshlayout_groups_immediate_and_recursive(root);
+        helpers.refreshlayout_groups_immediate_and_recursive(left);
+
+        Assert.Equal(["root", "left", "left_inner", "plain_inner", "left", "left_inner"], log);
+    }
+
     [Fact]
     public void the_integer_random_range_excludes_its_top_and_the_float_one_includes_both_ends()
     {

@@ -89,10 +89,13 @@ public sealed class restaurant_layout_config_tests
     }
 
     [Fact]
-    public void clean_empties_the_areas_and_bound_but_keeps_the_markers()
+    public void clean_empties_the_areas_and_bound_but_keeps_the_markers_and_the_tables()
     {
         var config = read(layout);
         var old_areas = config.areas;
+        var table = new table_desc { area = 0, position = new Vector2(3f, 1f), slots = { 0, 1 } };
+        config.tables.Add(table);
+        var old_tables = config.tables;
 
         config.clean();
 
@@ -102,6 +105,8 @@ public sealed class restaurant_layout_config_tests
         Assert.Equal(new bound_rect(0f, 0f, 0f, 0f), config.bound);
         Assert.Equal(12.5f, config.upper_bound);
         Assert.Equal(-3f, config.lower_bound);
+        Assert.Same(old_tables, config.tables);
+        Assert.Same(table, Assert.Single(config.tables));
     }
 
     [Fact]

@@ -36,6 +36,12 @@ public sealed class restaurant_change_ui_tests : popup_fixture
         tap(corner);
         seconds(0.5f);
         var open_after_dim_tap = !routine.is_done;
+        // whether the popup still stood when the main screen came back
+        var standing_when_uncovered = new List<bool>();
+        m_root.m_is_main_screen_active.subscribe(new subscriptions(), active =>
+        {
+            if (active) standing_when_uncovered.Add(popup.game_object.active_self);
+        });
         tap(popup.m_open_button!);
         until(() => routine.is_done, 60, "the popup closes", frame);
 
@@ -43,6 +49,7 @@ public sealed class restaurant_change_ui_tests : popup_fixture
         Assert.True(covered);
         Assert.True(open_after_dim_tap);
         Assert.True(m_root.m_is_main_screen_active.data);
+        Assert.Equal([true], standing_when_uncovered);
         Assert.True(popup.game_object.is_destroyed);
         Assert.Null(popup.game_object.find("window/close_button"));
     }

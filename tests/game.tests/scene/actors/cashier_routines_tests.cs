@@ -1,5 +1,8 @@
+using System.Numerics;
+using game.scene.actors;
 using game.scene.live_restaurant;
 using game.tests.scene.harness;
+using upgrade_type = game.model.economy.balance.upgrade_t.upgrade_type;
 
 namespace game.tests.scene.actors;
 
@@ -138,5 +141,78 @@ public sealed class cashier_routines_tests : staff_fixture
         h.until(() => cashier.m_state == worker.state.busy, 5, "busy again");
         h.step();
         Assert.False(sparkle.active_self);
+    }
+
+    // Two cashiers: the first add-cashier upgrade bought, a kitchen machine owned for the units.
+    private player_setup two_cashiers()
+    {
+        var setup = new player_setup().own(front, 0, 1).own(1, 0, 1);
+        var rows = shipped_upgrades(restaurant_index);
+        setup.buy(rows.FindIndex(r => r.m_type == upgrade_type.add_cashier));
+        return setup;
+    }
+
+    private math.int2[] pick_up_sides => front_area.m_counters.Select(k => k.m_desc.out_position).ToArray();
+
+    // A unit on a kitchen counter for an order at a serving place; the second cashier, busy
+    // elsewhere, stands on that place's cashier cell or not.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void a_cashier_that_hands_over_where_another_stands_steps_aside_behind_a_pick_up_counter(bool another_there)
+    {
+        build(restaurant_index, two_cashiers());
+        Assert.Equal(2, front_area.m_cashiers.Count);
+        Assert.Equal(2, pick_up_sides.Length);
+        var (carrier, other) = (front_area.m_cashiers[0], front_area.m_cashiers[1]);
+        h.until(() => carrier.m_state == worker.state.idle && other.m_state == worker.state.idle, 120, "both cashiers idle");
+        var at = place;
+        if (another_there)
+        {
+            var body = other.m_controller.game_object;
+            body.position = new Vector3(at.m_desc.worker_position.x, at.m_desc.worker_position.y, body.position.Z);
+        }
+        else other.m_controller.game_object.position = new Vector3(11f, 4f, other.m_controller.game_object.position.Z);
+        // busy with something of its own, so the unit is the first cashier's
+        other.m_state = worker.state.busy;
+
+        var product = h.areas[1].m_worktops.First(w => w.is_usable).m_product_id;
+        var order = new customer_order
+        {
+            product_id = product, amount = 1, initial_amount = 1,
+            m_unload_product_worker_pos = at.m_desc.worker_position, m_unload_product_worker_dir = at.m_desc.worker_dir,
+        };
+        restaurant.m_orders.Add(order);
+        var unit = new cooked_product { m_product_id = product, m_counter = h.areas[1].m_counters[0], m_final_profit_value = 1.0 };
+        unit.m_counter.put_product(unit);
+        restaurant.add_unload_product_cashier_task(unit);
+
+        h.until(() => order.amount == 0, 60 * 60, "the unit handed over");
+        h.until(() => carrier.m_state == worker.state.idle, 60 * 60, "the delivery done");
+
+        var ended_on = worker_routines.cell_of(carrier);
+        if (another_there) Assert.Contains(ended_on, pick_up_sides);
+        else Assert.Equal(at.m_desc.worker_position, ended_on);
+    }
+
+    // The whole restaurant with its staff and visitors: deliveries onto a cashier's cell happen in
+    // play, and the cashier then steps aside behind a pick-up counter while the restaurant serves on.
+    [Fact]
+    public void in_play_the_cashiers_step_aside_to_the_pick_up_counters()
+    {
+        var setup = new player_setup().with_coins(1e9);
+        foreach (var a in meshes.shipped_layouts.layout(restaurant_index).areas)
+            foreach (var m in a.machines) setup.own(a.index, m.id, 30);
+        var rows = shipped_upgrades(restaurant_index);
+        for (var i = 0; i < rows.Count; i++)
+            if (rows[i].m_type is upgrade_type.add_cashier or upgrade_type.add_chef) setup.buy(i);
+        build(restaurant_index, setup, visitors: true);
+        var sides = pick_up_sides;
+
+        // idle on a pick-up counter's cashier side: only a step aside ends there
+        h.until(() => front_area.m_cashiers.Any(c => c.m_state == worker.state.idle && sides.Contains(worker_routines.cell_of(c))),
+            5 * 60 * 60, "a cashier idle behind a pick-up counter");
+        var coins = h.coins;
+        h.until(() => h.coins > coins, 60 * 60, "another unit served");
     }
 }

@@ -155,6 +155,23 @@ public sealed class area_movement_tests : testing.runtime_fixture
         Assert.Equal(33, passes_until_done(r));
     }
 
+    // A segment turns to the facing of its own direction, one without length to that of no
+    // direction (the model's own, 0 degrees), whatever the actor faced before.
+    [Theory]
+    [InlineData(0f, -1f, 180f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0.000001f, 0f, 0f)]
+    public void a_segment_turns_from_any_facing_to_the_facing_of_its_direction(float x, float y, float degrees_about_z)
+    {
+        m_actor.rotation = movement.facing_of(new Vector2(1f, 0f));
+        var r = m_container.execute(movement.lerp_between_points_steps(m_container, Vector2.Zero, new Vector2(x, y), m_actor, 2f, 0.1f));
+        passes_until_done(r);
+        // 0.1 s of turning is seven frames here.
+        while (m_pass < 8) advance();
+
+        same_rotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees_about_z * MathF.PI / 180f), m_actor.rotation);
+    }
+
     [Fact]
     public void a_walk_stands_still_while_time_is_frozen_and_a_point_walk_still_ends()
     {

@@ -30,17 +30,20 @@ public sealed class tips_visual_tests : testing.runtime_fixture
     }
 
     [Fact]
-    public void the_pile_bobs_up_to_minus_1_65_and_back_with_a_sine_out_ease()
+    public void the_pile_bobs_up_to_minus_1_65_and_back_to_its_world_height_with_a_sine_out_ease()
     {
-        // The first frame starts the bob; the frames after it are its time.
+        // The first frame starts the bob; the frames after it are its time. The coins stand at the
+        // pile's origin, so their world height is the table top's -0.5 and the bob comes back to a
+        // local -0.5, not to the local 0 they started at.
         step();
+        const float back = -0.5f;
         var expected = new (int frames, float z)[]
         {
             // out_sine at half way: sin(pi / 4)
             (15, -1.65f * MathF.Sin(MathF.PI / 4f)),
             (15, -1.65f),
-            // nearly back where it rests on the table, 5/6 of the way down
-            (25, -1.65f * (1f - MathF.Sin(5f / 6f * MathF.PI / 2f))),
+            // 5/6 of the way back down
+            (25, -1.65f + (back + 1.65f) * MathF.Sin(5f / 6f * MathF.PI / 2f)),
             (35, -1.65f),
         };
         foreach (var (frames, z) in expected)

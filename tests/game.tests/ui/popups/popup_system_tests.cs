@@ -36,7 +36,7 @@ public sealed class popup_system_tests
     }
 
     [Fact]
-    public void watchers_see_every_front_change_and_clearing_the_stack_leaves_the_front_alone()
+    public void watchers_see_every_front_change_and_clearing_the_stack_clears_the_front()
     {
         var (a, b) = (new marker("A"), new marker("B"));
         var system = new popup_system();
@@ -49,8 +49,10 @@ public sealed class popup_system_tests
         system.hide_popup(b);
         system.clear_stack();
 
-        Assert.Equal(["none", "A", "B", "A"], seen);
+        Assert.Equal(["none", "A", "B", "A", "none"], seen);
         Assert.Empty(system.popup_stack);
-        Assert.Same(a, system.front_popup.data);
+        Assert.Null(system.front_popup.data);
+        system.show_popup(b);
+        Assert.Same(b, system.front_popup.data);
     }
 }

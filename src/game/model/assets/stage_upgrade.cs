@@ -1,0 +1,15 @@
+namespace game.model.assets;
+
+// The upgrade columns of the old balance sheet, every cell kept as its text. Nothing reads it.
+public sealed class stage_upgrade : data_asset
+{
+#pragma warning disable IDE1006 // the sheet's own column names
+    public List<row> mDataList = new();
+
+    public sealed class row
+    {
+        public string _stage = "";
+        public string _cost = "";
+    }
+#pragma warning restore IDE1006
+}
