@@ -13,6 +13,9 @@ public sealed class executable : IDisposable
 
     public string data_dir { get; }
 
+    // Variables the game is started with, beside the data folder.
+    public Dictionary<string, string> environment { get; } = new();
+
     public static string dll_path
     {
         get
@@ -61,6 +64,7 @@ public sealed class executable : IDisposable
         start.ArgumentList.Add(dll_path);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_DATA_HOME"] = data_dir;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         return start;
     }
 
