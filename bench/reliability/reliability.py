@@ -27,12 +27,6 @@ def game(args, env=None, timeout=HANG_SECONDS):
         return None, ""
 
 
-def read_save(prefs):
-    with open(prefs, encoding="utf-8") as f:
-        outer = json.load(f)
-    return json.loads(outer["save_data_json"])
-
-
 def progress(tree):
     r = tree["restaurant_save_data"]
     levels = sum(m["level"] for a in r["areas"] for m in a["machines"])
@@ -50,66 +44,113 @@ def kills(n, rng):
         time.sleep(rng.uniform(1.5, 5.0))
         p.send_signal(signal.SIGKILL)
         p.wait()
-        if not os.path.exists(prefs):
-            # killed before the first save: nothing to lose yet
+        try:
+            with open(prefs, encoding="utf-8") as f:
+                outer = json.load(f)
+        except FileNotFoundError:
+            outer = {}
+        except (OSError, ValueError):
+            unreadable += 1
+            continue
+        if "save_data_json" not in outer:
+            # killed before the first save (the preferences may be written already): nothing to lose yet
             not_yet += 1
             continue
         try:
-            now = progress(read_save(prefs))
-        except (OSError, ValueError, KeyError):
+            now = progress(json.loads(outer["save_data_json"]))
+        except (ValueError, KeyError, TypeError):
             unreadable += 1
             continue
         if best is not None and now < best:
             back += 1
         best = now if best is None or now > best else best
     shutil.rmtree(data, ignore_errors=True)
-    print(f"kills: {n} SIGKILLs ({not_yet} before the first save), unreadable saves {unreadable}, progress went back {back} times, last progress {best}")
+    print(f"kills: {n} SIGKILLs ({not_yet} before the first save), unreadable saves {unreadable}, progress went back {back} times, last progress {best}", flush=True)
 
 
 def mutate(text, rng):
+    """One damage to the text; returns the damaged bytes and what was done."""
     b = bytearray(text.encode("utf-8"))
     kind = rng.randrange(5)
     if kind == 0 and b:
-        del b[rng.randrange(len(b)):]
+        at = rng.randrange(len(b))
+        del b[at:]
+        what = f"cut at byte {at}"
     elif kind == 1 and b:
-        for _ in range(rng.randint(1, 8)):
-            b[rng.randrange(len(b))] = rng.randrange(256)
+        places = [rng.randrange(len(b)) for _ in range(rng.randint(1, 8))]
+        for i in places:
+            b[i] = rng.randrange(256)
+        what = f"random bytes at {places}"
     elif kind == 2 and b:
         i = rng.randrange(len(b))
-        b[i:i] = rng.choice([b"NaN", b"-1", b"2147483647", b"1e309", b"null", b"\"x\"", b"[", b"}"])
+        word = rng.choice([b"NaN", b"-1", b"2147483647", b"1e309", b"null", b"\"x\"", b"[", b"}"])
+        b[i:i] = word
+        what = f"{word.decode()} put in at byte {i}"
     elif kind == 3:
         b = bytearray()
+        what = "emptied"
     else:
         i, j = sorted(rng.randrange(len(b) + 1) for _ in range(2))
         del b[i:j]
-    return bytes(b)
+        what = f"bytes {i} to {j} deleted"
+    return bytes(b), what
 
 
-def fuzz(n, rng):
+def classify_save(damaged, prefs, stderr):
+    """What became of a damaged save text: 'no save' (nothing left to keep), 'valid' (the game read it as it is),
+    'untouched' (from a newer version: left in place), 'kept' (set aside under a key) or 'lost'."""
+    folder = os.path.dirname(prefs)
+    if any(".corrupt-" in name for name in os.listdir(folder)):
+        return "kept"
+    try:
+        with open(prefs, encoding="utf-8") as f:
+            outer = json.load(f)
+    except (OSError, ValueError):
+        return "lost"
+    if any(k.startswith("save_data_json_") and v == damaged for k, v in outer.items()):
+        return "kept"
+    if outer.get("save_data_json") == damaged and "comes from a newer version" in stderr:
+        return "untouched"
+    if damaged.strip() == "":
+        return "no save"
+    damage_seen = any(word in stderr for word in ("save repaired", "save member skipped", "unreadable", "comes from a newer version"))
+    try:
+        json.loads(damaged)
+        parsed = True
+    except ValueError:
+        parsed = False
+    # a text that still parses and needed no repair was read as it is: no copy is due
+    return "valid" if parsed and not damage_seen else "lost"
+
+
+def fuzz(n, rng, kinds):
     base = tempfile.mkdtemp(prefix="fuzz_")
     seed_data = os.path.join(base, "seed")
     game(["--headless", "--autoplay", "--seconds", "120", "--data-dir", seed_data])
     seed_prefs = os.path.join(seed_data, "device", "default", "prefs.json")
-    kinds = ["prefs.json", "save_data_json", "localization", "layout", "balance"]
+    with open(seed_prefs, "rb") as f:
+        seed_bytes = f.read()
     for kind in kinds:
-        cases = crashes = hangs = copies = 0
+        cases = crashes = hangs = 0
+        outcomes = {}
+        notes = []
         for i in range(n):
             data = os.path.join(base, f"{kind}_{i}")
             shutil.copytree(seed_data, data)
             prefs = os.path.join(data, "device", "default", "prefs.json")
             env = {}
-            if kind in ("prefs.json", "save_data_json"):
-                if kind == "prefs.json":
-                    with open(seed_prefs, "rb") as f:
-                        damaged = mutate(f.read().decode("utf-8"), rng)
-                    with open(prefs, "wb") as f:
-                        f.write(damaged)
-                else:
-                    with open(seed_prefs, encoding="utf-8") as f:
-                        outer = json.load(f)
-                    outer["save_data_json"] = mutate(outer["save_data_json"], rng).decode("utf-8", "replace")
-                    with open(prefs, "w", encoding="utf-8") as f:
-                        json.dump(outer, f)
+            damaged = None
+            if kind == "prefs.json":
+                damaged_bytes, what = mutate(seed_bytes.decode("utf-8"), rng)
+                with open(prefs, "wb") as f:
+                    f.write(damaged_bytes)
+                damaged = damaged_bytes.decode("utf-8", "replace")
+            elif kind == "save_data_json":
+                outer = json.loads(seed_bytes.decode("utf-8"))
+                damaged_bytes, what = mutate(outer["save_data_json"], rng)
+                damaged = outer["save_data_json"] = damaged_bytes.decode("utf-8", "replace")
+                with open(prefs, "w", encoding="utf-8") as f:
+                    json.dump(outer, f)
             else:
                 content = os.path.join(base, f"content_{kind}_{i}")
                 shutil.copytree(CONTENT, content)
@@ -117,27 +158,49 @@ def fuzz(n, rng):
                           "balance": "data/balance/initial_resources.json"}[kind]
                 path = os.path.join(content, target)
                 with open(path, encoding="utf-8") as f:
-                    damaged = mutate(f.read(), rng)
+                    damaged_bytes, what = mutate(f.read(), rng)
                 with open(path, "wb") as f:
-                    f.write(damaged)
+                    f.write(damaged_bytes)
                 env["GAME_CONTENT_DIR"] = content
             cases += 1
-            code, _ = game(["--headless", "--seconds", "5", "--data-dir", data], env)
+            code, stderr = game(["--headless", "--seconds", "5", "--data-dir", data], env)
             if code is None:
                 hangs += 1
+                notes.append(f"  hang: {what}")
             elif code not in (0, 2):
                 crashes += 1
-            if kind in ("prefs.json", "save_data_json"):
+                notes.append(f"  crash (exit {code}): {what}")
+            if kind == "prefs.json":
+                # the file itself is damaged: what cannot be read must be kept as a .corrupt copy
                 folder = os.path.dirname(prefs)
-                kept = any(".corrupt-" in name for name in os.listdir(folder))
-                try:
-                    with open(prefs, encoding="utf-8") as f:
-                        kept = kept or any(k.startswith("save_data_json_") for k in json.load(f))
-                except (OSError, ValueError):
-                    pass
-                copies += 1 if kept else 0
+                if any(".corrupt-" in name for name in os.listdir(folder)):
+                    outcome = "kept"
+                elif damaged.strip() == "":
+                    outcome = "no save"
+                else:
+                    try:
+                        inner = json.loads(damaged).get("save_data_json")
+                        # a file that still parses: its save text is judged as a damaged save is
+                        outcome = "no save" if inner is None else classify_save(inner, prefs, stderr)
+                    except (ValueError, AttributeError):
+                        outcome = "lost"
+            elif kind == "save_data_json":
+                outcome = classify_save(damaged, prefs, stderr)
+            else:
+                # content never rewrites a save: a refused start leaves prefs.json as it was
+                with open(prefs, "rb") as f:
+                    same = f.read() == seed_bytes
+                outcome = "refused, save untouched" if code == 2 and same else "played" if code == 0 else "refused, save rewritten" if code == 2 else "other"
+            outcomes[outcome] = outcomes.get(outcome, 0) + 1
+            if outcome in ("lost", "refused, save rewritten"):
+                notes.append(f"  {outcome}: {what}")
+            elif outcome in ("no save", "valid"):
+                notes.append(f"  {outcome}, no copy due: {what}")
             shutil.rmtree(data, ignore_errors=True)
-        print(f"fuzz {kind}: cases {cases}, crashes {crashes}, hangs {hangs}, copies kept {copies}")
+        figures = ", ".join(f"{k} {v}" for k, v in sorted(outcomes.items()))
+        print(f"fuzz {kind}: cases {cases}, crashes {crashes}, hangs {hangs}; {figures}", flush=True)
+        for note in notes:
+            print(note, flush=True)
     shutil.rmtree(base, ignore_errors=True)
 
 
@@ -146,12 +209,16 @@ def main():
     a.add_argument("--kills", type=int, default=20)
     a.add_argument("--fuzz", type=int, default=10)
     a.add_argument("--seed", type=int, default=1)
+    a.add_argument("--kinds", default="prefs.json,save_data_json,localization,layout,balance",
+                   help="the fuzzed files, comma-separated")
     o = a.parse_args()
     if not os.path.exists(DLL):
         sys.exit("build first: dotnet build")
     rng = random.Random(o.seed)
-    kills(o.kills, rng)
-    fuzz(o.fuzz, rng)
+    if o.kills > 0:
+        kills(o.kills, rng)
+    if o.fuzz > 0:
+        fuzz(o.fuzz, rng, o.kinds.split(","))
 
 
 if __name__ == "__main__":

@@ -52,9 +52,10 @@ public sealed partial class main
         m_subscriptions.start();
         services.boot_screen.hide_if_shown();
 
-        if (area_records_before == 0) yield return open_restaurant_dialog_steps();
+        // told before anything is played, so the player knows this run's progress is not kept
         if (application.instance.save_from_newer_version)
             yield return ui_factory.instance.create_message_popup().show_and_wait(localization.localize(save_from_newer_version_key));
+        if (area_records_before == 0) yield return open_restaurant_dialog_steps();
         start_music(data.restaurant_save_data.restaurant_index);
         ui_factory.instance.create_enter_tint_controller().show_and_destroy(enter_fade_seconds, static () => { });
         m_ui_tick_coroutine = start_coroutine(ui_tick_steps());
