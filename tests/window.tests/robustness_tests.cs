@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace window.tests;
 
@@ -11,6 +14,12 @@ public sealed class robustness_tests : IDisposable
     private string data => Path.Combine(m_game.data_dir, "data");
     private string device => Path.Combine(data, "device", "default");
     private string prefs => Path.Combine(device, "prefs.json");
+
+    private (int code, string stderr) headless_for(params string[] extra)
+    {
+        var (code, _, stderr) = m_game.run(["--headless", "--data-dir", data, .. extra]);
+        return (code, stderr);
+    }
 
     private (int code, string stderr) headless(params string[] extra)
     {
@@ -171,6 +180,107 @@ public sealed class robustness_tests : IDisposable
         var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(prefs)).RootElement.GetProperty("save_data_json").GetString()!;
         var offline = System.Text.Json.JsonDocument.Parse(stored).RootElement.GetProperty("restaurant_save_data").GetProperty("offline_save_data");
         Assert.NotEqual("0001-01-01T00:00:00", offline.GetProperty("last_time_online").GetString());
+    }
+
+    private JsonElement stored_save()
+    {
+        using var outer = JsonDocument.Parse(File.ReadAllBytes(prefs));
+        using var save = JsonDocument.Parse(outer.RootElement.GetProperty("save_data_json").GetString()!);
+        return save.RootElement.Clone();
+    }
+
+    // The save's machines, or 0 while there is no readable save yet.
+    private int machines_bought()
+    {
+        try
+        {
+            return stored_save().GetProperty("restaurant_save_data").GetProperty("areas").EnumerateArray()
+                .Sum(a => a.TryGetProperty("machines", out var m) ? m.GetArrayLength() : 0);
+        }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            return 0;
+        }
+    }
+
+    private static void terminate(Process p)
+    {
+        using var kill = Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    [Fact]
+    public void a_game_ended_by_kill_term_and_started_an_hour_later_pays_the_offline_time()
+    {
+        using (var first = m_game.start("--headless", "--autoplay", "--seconds", "100000", "--data-dir", data))
+        {
+            // the bot buys the first machine, so the restaurant earns while the player is away
+            var waited = Stopwatch.StartNew();
+            while (machines_bought() == 0 && waited.Elapsed < TimeSpan.FromMinutes(2)) Thread.Sleep(200);
+            Assert.True(machines_bought() > 0, "the autoplay bought no machine within 2 minutes");
+            terminate(first);
+            Assert.True(first.WaitForExit(TimeSpan.FromMinutes(1)));
+            Assert.Equal(0, first.ExitCode);
+        }
+
+        // an hour later: the going-away stamp the signal wrote moves back an hour
+        var outer = JsonNode.Parse(File.ReadAllText(prefs))!;
+        var save = JsonNode.Parse(outer["save_data_json"]!.GetValue<string>())!;
+        var offline = save["restaurant_save_data"]!["offline_save_data"]!;
+        var stamp = DateTime.Parse(offline["last_time_online"]!.GetValue<string>(), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+        var moved = stamp - TimeSpan.FromHours(1);
+        // headless runs start at the same clock, so the absence is the hour less the time played
+        Assert.True(moved < new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc) - TimeSpan.FromMinutes(10), "the first run played too long for an hour's absence: " + stamp.ToString("O", CultureInfo.InvariantCulture));
+        offline["last_time_online"] = moved.ToString("O", CultureInfo.InvariantCulture);
+        outer["save_data_json"] = save.ToJsonString();
+        File.WriteAllText(prefs, outer.ToJsonString());
+
+        var (code, stderr) = headless_for("--autoplay", "--seconds", "30");
+
+        Assert.True(code == 0, stderr);
+        var paid = Assert.Single(stderr.Split('\n'), l => l.Contains("offline earnings paid: ", StringComparison.Ordinal));
+        var coins = double.Parse(System.Text.RegularExpressions.Regex.Match(paid, "paid: ([0-9.eE+]+) coins").Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.True(coins > 0, paid);
+        var after = stored_save().GetProperty("restaurant_save_data").GetProperty("offline_save_data");
+        Assert.Equal("00:00:00", after.GetProperty("pending_offline_time").GetString());
+    }
+
+    [window_fact]
+    public void a_second_window_on_the_profile_of_a_running_one_says_it_is_in_use_and_exits_2()
+    {
+        using var first = m_game.start("--data-dir", data, "--frames", "1000000");
+        var waited = Stopwatch.StartNew();
+        while (!File.Exists(prefs) && waited.Elapsed < TimeSpan.FromMinutes(2)) Thread.Sleep(200);
+        Assert.True(File.Exists(prefs), "the first window wrote no save within 2 minutes");
+
+        var (code, _, stderr) = m_game.run("--data-dir", data, "--frames", "600");
+
+        terminate(first);
+        Assert.True(first.WaitForExit(TimeSpan.FromMinutes(1)));
+        Assert.Equal(2, code);
+        Assert.Contains("this profile is already in use by another running game", stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("EXCEPTION", stderr, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(0, first.ExitCode);
+        // the first game's save is whole after both
+        Assert.Equal(1, stored_save().GetProperty("version").GetInt32());
+    }
+
+    [window_fact]
+    public void a_save_from_a_newer_version_is_told_before_the_restaurant_opens_and_left_as_it_is()
+    {
+        Directory.CreateDirectory(device);
+        const string stored = "{\"save_data_json\": \"{\\\"version\\\":99,\\\"restaurant_save_data\\\":{\\\"coins\\\":{\\\"data\\\":900}}}\"}\n";
+        File.WriteAllText(prefs, stored);
+        var script = Path.Combine(m_game.data_dir, "newer.road");
+        // the message is up without a tap: it comes before the new restaurant's greeting
+        File.WriteAllText(script, "until_ui message_popup 60\nwait 1\nquit\n");
+
+        var (code, _, stderr) = m_game.run("--data-dir", data, "--play-script", script, "--frames", "100000");
+
+        Assert.True(code == 0, stderr);
+        Assert.Contains("comes from a newer version", stderr, StringComparison.Ordinal);
+        Assert.Equal(stored, File.ReadAllText(prefs));
+        Assert.DoesNotContain(Directory.GetFiles(device).Select(Path.GetFileName), n => n!.StartsWith("prefs.json.", StringComparison.Ordinal));
     }
 
     public void Dispose() => m_game.Dispose();
