@@ -57,6 +57,8 @@ public sealed class robustness_tests : IDisposable
         { "empty_balance", "machines: the table has no rows" },
         { "zeroed_balance", "a zeroed row earns nothing" },
         { "layout_without_areas", "data/layouts/restaurant_0.json" },
+        { "worker_without_spawn_positions", "data/layouts/restaurant_2.json: areas[0].workers[0]: the worker has no spawn position" },
+        { "missing_restaurant_file", "no such content file \"data/restaurants/city_1/restaurant_3\"" },
     };
 
     [Theory]
@@ -83,6 +85,14 @@ public sealed class robustness_tests : IDisposable
                     json["areas"] = new System.Text.Json.Nodes.JsonArray();
                     File.WriteAllText(layout, json.ToJsonString());
                     break;
+                case "worker_without_spawn_positions":
+                    // a restaurant other than the one the save plays: the whole world is checked at start
+                    var other = Path.Combine(r, "data", "layouts", "restaurant_2.json");
+                    var tree = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(other))!;
+                    tree["areas"]![0]!["workers"]![0]!["spawn_positions"] = new System.Text.Json.Nodes.JsonArray();
+                    File.WriteAllText(other, tree.ToJsonString());
+                    break;
+                case "missing_restaurant_file": File.Delete(Path.Combine(r, "data", "restaurants", "city_1", "restaurant_3.json")); break;
             }
         });
         Directory.CreateDirectory(device);
