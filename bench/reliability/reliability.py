@@ -1,14 +1,16 @@
 #!/usr/bin/env python3
 """Kills and fuzzed files against the built game (not part of `dotnet test`; it takes minutes).
 
-  python3 bench/reliability/reliability.py [--kills N] [--fuzz N] [--seed S]
+  python3 bench/reliability/reliability.py [--kills N] [--fuzz N] [--kinds LIST] [--seed S]
 
-Build first (`dotnet build`). Part one kills an autoplay run with SIGKILL at random moments N times on
+Build first (`dotnet build`). First it kills an autoplay run with SIGKILL at random moments N times on
 one profile; after each kill the save must read and the progress (machine levels plus upgrades bought)
-must never go back. Part two damages one file per case (prefs.json, the save text inside it, the
-localization table, a layout, the balance) and starts a short headless run: an exit code other than
-0 or 2 is a crash, no exit within the limit a hang; a damaged save must leave a copy (a set-aside key
-or a .corrupt file)."""
+must never go back; a kill before the first save has nothing to lose and is counted apart. Then it
+damages one file per case (prefs.json, the save text inside it, the localization table, a layout, the
+balance) and starts a short headless run: an exit code other than 0 or 2 is a crash, no exit within the
+limit a hang. A damaged save must leave a copy (a set-aside key or a .corrupt file) unless it is an
+emptied text (no save left to keep), still reads as a valid save (no copy due) or comes from a newer
+version (left where it is); damaged content must be refused with the save untouched, or played."""
 import argparse, json, os, random, shutil, signal, subprocess, sys, tempfile, time
 
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
@@ -41,7 +43,8 @@ def kills(n, rng):
     for _ in range(n):
         p = subprocess.Popen(["dotnet", DLL, "--headless", "--autoplay", "--seconds", "1000000", "--data-dir", data],
                              stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-        time.sleep(rng.uniform(1.5, 5.0))
+        # from the first moments (before any save) to well into play
+        time.sleep(rng.uniform(0.3, 5.0))
         p.send_signal(signal.SIGKILL)
         p.wait()
         try:
