@@ -40,6 +40,18 @@ public static class app
             return 0;
         }
 
+        // Bad content stops the start before the save is read: repairing a save against it would lose progress.
+        var content_root = find_content_root();
+        if (content_root != null)
+        {
+            var faults = content_check.run(content_root);
+            if (faults.Count > 0)
+            {
+                foreach (var fault in faults) Console.Error.WriteLine($"error: content {content_root}: {fault}");
+                return 2;
+            }
+        }
+
         var folders = new data_folders(options.data_dir ?? data_folders.default_root(), options.profile);
         try
         {
@@ -51,8 +63,33 @@ public static class app
             return 2;
         }
 
-        var log = new engine_log(() => DateTime.UtcNow, new stderr_sink(), new file_sink(folders.log_file));
-        var preferences = new file_preferences(folders.preferences_file, log);
+        using var profile_lock = data_folders.profile_lock.try_take(folders.lock_file, out var lock_problem);
+        if (profile_lock == null)
+        {
+            Console.Error.WriteLine($"error: {lock_problem}");
+            return 2;
+        }
+
+        var diagnostics = new diagnostic_tally();
+        var log = new engine_log(() => DateTime.UtcNow, new stderr_sink(), diagnostics);
+        try
+        {
+            log.add_sink(new file_sink(folders.log_file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.write(log_level.warning, $"the log file {folders.log_file} cannot be opened ({e.Message}): logging to stderr only");
+        }
+        file_preferences preferences;
+        try
+        {
+            preferences = new file_preferences(folders.preferences_file, log);
+        }
+        catch (preferences_access_error e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}; the file is left as it is");
+            return 2;
+        }
         var content = find_content(log);
         var platform = new recorded_platform
         {
@@ -114,6 +151,8 @@ public static class app
         var script = options.play_script != null ? play_script_driver.attach(rt, options.play_script) : null;
 
         var limits = new run_limits(options.frames, options.seconds);
+        // A signal ends the run as closing the window does: the going-away stamps, the exit save, the report.
+        using var signals = close_signals.route_to(rt.platform, log);
         frame_stats stats;
         try
         {
@@ -149,9 +188,32 @@ public static class app
         game.save();
         preferences.save();
         online_set.flush();
-        if (options.report != null) run_report.write(options.report, run_report.build(rt, stats, driver));
+        if (options.report != null)
+        {
+            try
+            {
+                run_report.write(options.report, run_report.build(rt, stats, driver, diagnostics));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"error: the report was not written: {e.Message}");
+                return 2;
+            }
+        }
         // A road that could not be played is a failed run, though the game itself ran.
         return script is { failed: true } ? 1 : 0;
+    }
+
+    private static string? find_content_root()
+    {
+        try
+        {
+            return content_locator.find();
+        }
+        catch (Exception e) when (e is DirectoryNotFoundException or IOException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static text_resources? find_content(log_interface log)

@@ -83,7 +83,7 @@ public sealed class command_line
                     c.headless = true;
                     break;
                 case "--data-dir":
-                    c.data_dir = value(args, ref i, a);
+                    c.data_dir = path_value(args, ref i, a);
                     break;
                 case "--profile":
                     c.profile = profile_name(value(args, ref i, a));
@@ -93,6 +93,8 @@ public sealed class command_line
                     break;
                 case "--fixed-dt":
                     c.fixed_dt = (float)parse_positive(value(args, ref i, a), a, 1.0);
+                    // below a millisecond a game second takes thousands of frames and a run seems to hang
+                    if (c.fixed_dt < min_fixed_dt) throw new usage_error($"--fixed-dt needs at least {min_fixed_dt.ToString(CultureInfo.InvariantCulture)} s, not '{args[i]}'");
                     break;
                 case "--frames":
                     c.frames = (long)parse_ulong(value(args, ref i, a), a);
@@ -102,7 +104,7 @@ public sealed class command_line
                     c.seconds = parse_positive(value(args, ref i, a), a, 1e9);
                     break;
                 case "--screenshot":
-                    c.screenshot = value(args, ref i, a);
+                    c.screenshot = path_value(args, ref i, a);
                     break;
                 case "--window-size":
                 {
@@ -118,7 +120,8 @@ public sealed class command_line
                     break;
                 }
                 case "--report":
-                    c.report = value(args, ref i, a);
+                    c.report = path_value(args, ref i, a);
+                    if (regular_file.refusal(c.report) is { } refused) throw new usage_error($"--report {refused}");
                     break;
                 case "--ui-gallery":
                     c.ui_gallery = true;
@@ -148,7 +151,7 @@ public sealed class command_line
                     break;
                 }
                 case "--play-script":
-                    c.play_script = play_script.load(value(args, ref i, a));
+                    c.play_script = play_script.load(path_value(args, ref i, a));
                     break;
                 case "--view-layout":
                     c.view_layout = restaurant_index(value(args, ref i, a), a);
@@ -163,6 +166,15 @@ public sealed class command_line
         if (c.headless && c.screenshot != null) throw new usage_error("--screenshot needs the window; leave out --headless");
         if (c.headless && c.frames == 0 && c.seconds == 0) throw new usage_error("--headless needs --frames or --seconds");
         return c;
+    }
+
+    public const double min_fixed_dt = 0.001;
+
+    private static string path_value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        var text = value(args, ref i, option);
+        if (string.IsNullOrWhiteSpace(text)) throw new usage_error($"{option} needs a path, not an empty text");
+        return text;
     }
 
     private static string value(IReadOnlyList<string> args, ref int i, string option)

@@ -44,11 +44,22 @@ public sealed class play_script
 
     private play_script(List<step> steps) => this.steps = steps;
 
+    // A road is a few lines; anything near this size is the wrong file.
+    public const long max_bytes = 4 * 1024 * 1024;
+
     public static play_script load(string path)
     {
         string text;
         try
         {
+            // a device or a FIFO never ends, so only a regular file of a sane size is read
+            var info = new FileInfo(path);
+            var kind = engine.storage.file_kind.of(info.FullName);
+            if (kind == engine.storage.file_kind.kind.link) kind = engine.storage.file_kind.of(engine.storage.atomic_file.final_target(info.FullName));
+            if (kind is engine.storage.file_kind.kind.special or engine.storage.file_kind.kind.directory)
+                throw new usage_error($"--play-script needs a regular file, not '{path}'");
+            if (info.Exists && info.Length > max_bytes)
+                throw new usage_error($"--play-script '{path}' is larger than {max_bytes / (1024 * 1024)} MB; a road is a few lines");
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -10,7 +10,7 @@ namespace desktop;
 public static class run_report
 {
     // The service figures come from the game scene's driver; other scenes report them as 0.
-    public static string build(runtime rt, frame_stats stats, game_run_driver? driver = null)
+    public static string build(runtime rt, frame_stats stats, game_run_driver? driver = null, diagnostic_tally? diagnostics = null)
     {
         var b = new StringBuilder();
         b.Append("{\n");
@@ -44,14 +44,18 @@ public static class run_report
             field(b, "restaurant", restaurant.restaurant_index.ToString(CultureInfo.InvariantCulture));
         }
         field(b, "saves", game.saves_count.ToString(CultureInfo.InvariantCulture));
-        field(b, "errors_logged", rt.log.errors_logged.ToString(CultureInfo.InvariantCulture));
+        var diagnostic_lines = diagnostics?.diagnostics_logged ?? 0;
+        field(b, "diagnostics_logged", diagnostic_lines.ToString(CultureInfo.InvariantCulture));
+        field(b, "errors_logged", (rt.log.errors_logged - diagnostic_lines).ToString(CultureInfo.InvariantCulture));
         field(b, "exceptions_logged", rt.log.exceptions_logged.ToString(CultureInfo.InvariantCulture), last: true);
         b.Append("}\n");
         return b.ToString();
     }
 
+    // Only a regular file (or a new one) is written: a device, a FIFO, a link or a folder at the path is left alone.
     public static void write(string path, string text)
     {
+        if (regular_file.refusal(path) is { } refused) throw new IOException("the report " + refused);
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
@@ -60,7 +64,8 @@ public static class run_report
         File.Move(temp, full, overwrite: true);
     }
 
-    private static string number(double v) => Math.Round(v, 6).ToString("0.######", CultureInfo.InvariantCulture);
+    // JSON has no NaN or Infinity: a figure that is not a finite number is written as null
+    private static string number(double v) => double.IsFinite(v) ? Math.Round(v, 6).ToString("0.######", CultureInfo.InvariantCulture) : "null";
 
     private static void field(StringBuilder b, string name, string value, bool last = false)
     {

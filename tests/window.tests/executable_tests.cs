@@ -20,8 +20,9 @@ public sealed class executable_tests : IDisposable
         Assert.Equal(a, b);
         Assert.Equal("600", a["frames"]);
         Assert.Equal("0", a["exceptions_logged"]);
-        // The table loads and the game start log their progress at error level; any other error line is a fault.
-        Assert.Equal(m_error_lines.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), a["errors_logged"]);
+        // The table loads and the game start log their progress at error level; they are counted apart, so a clean run has no error.
+        Assert.Equal(m_error_lines.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), a["diagnostics_logged"]);
+        Assert.Equal("0", a["errors_logged"]);
         Assert.All(m_error_lines, line => Assert.Matches(@" ERROR (SET LANGUAGE: |LOAD LANGUAGE: |load_language time |main 1$)", line.TrimEnd()));
     }
 
@@ -43,6 +44,13 @@ public sealed class executable_tests : IDisposable
         { new[] { "--stage-preset", "2/0" }, "needs a city from 0 to 1, not 2" },
         { new[] { "--stage-preset", "1/7" }, "restaurant number from 0 to 6, not '7'" },
         { new[] { "--stage-preset", "x/3" }, "city number" },
+        { new[] { "--data-dir", "" }, "--data-dir needs a path" },
+        { new[] { "--report", "" }, "--report needs a path" },
+        { new[] { "--play-script", "" }, "--play-script needs a path" },
+        { new[] { "--play-script", "/dev/zero" }, "needs a regular file" },
+        { new[] { "--headless", "--frames", "5", "--fixed-dt", "0.0001" }, "--fixed-dt needs at least 0.001" },
+        { new[] { "--report", "/dev/null" }, "device or a pipe" },
+        { new[] { "--report", "/tmp" }, "is a folder" },
     };
 
     [Theory]

@@ -2,49 +2,67 @@ using System.Diagnostics;
 
 namespace engine.hosting;
 
-// Wall time of every frame, kept in one growing buffer so measuring allocates nothing per frame.
+// Wall time of the frames in fixed memory, whatever the run's length: an exact sum for the mean and a
+// histogram of 1 %-wide buckets for the 99th percentile, so measuring allocates nothing per frame.
 public sealed class frame_stats
 {
-    private double[] m_ms = new double[4096];
-    private long m_begin;
+    // Buckets grow by 1 % from 1 µs; times outside land in the first or the last one.
+    public const double lowest_ms = 0.001;
+    public const double bucket_ratio = 1.01;
+    public const int buckets = 1900;
 
-    public int count { get; private set; }
+    private static readonly double s_log_ratio = Math.Log(bucket_ratio);
+    private readonly long[] m_counts = new long[buckets];
+    private long m_begin;
+    private double m_sum;
+    private double m_min = double.PositiveInfinity;
+    private double m_max;
+
+    public long count { get; private set; }
     public double wall_seconds { get; set; }
 
     public void begin_frame() => m_begin = Stopwatch.GetTimestamp();
 
-    public void end_frame()
+    public void end_frame() => record(Stopwatch.GetElapsedTime(m_begin).TotalMilliseconds);
+
+    public void record(double ms)
     {
-        var elapsed = Stopwatch.GetElapsedTime(m_begin).TotalMilliseconds;
-        if (count == m_ms.Length) Array.Resize(ref m_ms, count * 2);
-        m_ms[count++] = elapsed;
+        if (!double.IsFinite(ms) || ms < 0) ms = 0;
+        m_counts[bucket_of(ms)]++;
+        m_sum += ms;
+        m_min = Math.Min(m_min, ms);
+        m_max = Math.Max(m_max, ms);
+        last_ms = ms;
+        count++;
     }
 
+    public double last_ms { get; private set; }
 
-    public double last_ms => count == 0 ? 0 : m_ms[count - 1];
+    public double mean_ms => count == 0 ? 0 : m_sum / count;
 
-    public double mean_ms
-    {
-        get
-        {
-            if (count == 0) return 0;
-            double sum = 0;
-            for (var i = 0; i < count; i++) sum += m_ms[i];
-            return sum / count;
-        }
-    }
-
-    // The nearest-rank 99th percentile.
+    // The nearest-rank 99th percentile, to within one bucket (1 %): the bucket's middle, kept inside the times seen.
     public double p99_ms
     {
         get
         {
             if (count == 0) return 0;
-            var sorted = new double[count];
-            Array.Copy(m_ms, sorted, count);
-            Array.Sort(sorted);
-            var rank = (int)Math.Ceiling(0.99 * count);
-            return sorted[Math.Clamp(rank - 1, 0, count - 1)];
+            var rank = (long)Math.Ceiling(0.99 * count);
+            long seen = 0;
+            for (var i = 0; i < buckets; i++)
+            {
+                seen += m_counts[i];
+                if (seen < rank) continue;
+                var middle = lowest_ms * Math.Pow(bucket_ratio, i + 0.5);
+                return Math.Clamp(middle, m_min, m_max);
+            }
+            return m_max;
         }
+    }
+
+    private static int bucket_of(double ms)
+    {
+        if (ms <= lowest_ms) return 0;
+        var i = (int)(Math.Log(ms / lowest_ms) / s_log_ratio);
+        return Math.Clamp(i, 0, buckets - 1);
     }
 }

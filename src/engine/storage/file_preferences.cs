@@ -27,6 +27,26 @@ public sealed class file_preferences : preferences_interface
 
     public string backup_path => atomic_file.backup_path(path);
 
+    public long change_version
+    {
+        get { lock (m_gate) { return m_table.version; } }
+    }
+
+    public long written_version
+    {
+        get { lock (m_gate) { return m_saved_version; } }
+    }
+
+    public int failed_writes => Volatile.Read(ref m_failed_writes);
+
+    // Read from the file the previous save kept, so a damaged value can fall back on its older copy.
+    public string? backup_string(string key)
+    {
+        if (!File.Exists(backup_path)) return null;
+        var values = read(backup_path, out _);
+        return values is not null && values.TryGetValue(key, out var value) ? value.text : null;
+    }
+
     public int count
     {
         get { lock (m_gate) { return m_table.count; } }
@@ -102,10 +122,11 @@ public sealed class file_preferences : preferences_interface
 
             try
             {
-                atomic_file.write_all_bytes(path, bytes, keep_backup: true);
+                atomic_file.write_all_bytes(path, bytes, keep_backup: true, m_on_fault ??= report_fault);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                Interlocked.Increment(ref m_failed_writes);
                 m_log.write(log_level.error, "preferences " + path + " not saved: " + e.Message);
                 return;
             }
@@ -131,11 +152,22 @@ public sealed class file_preferences : preferences_interface
         }
     }
 
+    // An obstacle the writes go round is the same on every save: it is told once.
+    void report_fault(string fault)
+    {
+        lock (m_faults_told)
+        {
+            if (!m_faults_told.Add(fault)) return;
+        }
+        m_log.write(log_level.warning, "preferences " + path + ": " + fault);
+    }
+
     void load()
     {
         var main_exists = File.Exists(path);
         if (main_exists)
         {
+            refuse_if_forbidden(path);
             var values = read(path, out var error);
             if (values is not null)
             {
@@ -162,6 +194,7 @@ public sealed class file_preferences : preferences_interface
             m_log.write(log_level.warning, "preferences file " + path + " is missing; its backup is used");
         }
 
+        refuse_if_forbidden(backup);
         var from_backup = read(backup, out var backup_error);
         if (from_backup is not null)
         {
@@ -175,6 +208,23 @@ public sealed class file_preferences : preferences_interface
         }
         // the next save writes the file again, whatever the caller changes
         m_saved_version = -1;
+    }
+
+    // A file the player may not read is no damage: setting it aside would only hide it, so the start stops.
+    static void refuse_if_forbidden(string file)
+    {
+        try
+        {
+            using var probe = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new preferences_access_error(file, e);
+        }
+        catch (IOException)
+        {
+            // read() reports it as unreadable
+        }
     }
 
     static Dictionary<string, preference_value>? read(string file, out string error)
@@ -223,6 +273,9 @@ public sealed class file_preferences : preferences_interface
     }
 
     readonly preference_table m_table = new();
+    readonly HashSet<string> m_faults_told = new(StringComparer.Ordinal);
+    Action<string>? m_on_fault;
+    int m_failed_writes;
     readonly log_interface m_log;
     readonly Func<DateTime> m_utc_now;
     readonly object m_gate = new();

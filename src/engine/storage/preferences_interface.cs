@@ -37,4 +37,16 @@ public interface preferences_interface
     /// everything before it returns.
     /// </summary>
     void save_soon();
+
+    /// <summary>The string under the key in the copy the previous save kept, or null where there is no readable copy.</summary>
+    string? backup_string(string key) => null;
+
+    /// <summary>A number that grows with every change; a store in memory has nothing to write and answers 0.</summary>
+    long change_version => 0;
+
+    /// <summary>The <see cref="change_version"/> of the newest values that reached the device.</summary>
+    long written_version => change_version;
+
+    /// <summary>How many writes to the device failed in this run.</summary>
+    int failed_writes => 0;
 }

@@ -16,6 +16,7 @@ public sealed class application
     // bad texts are set aside under these keys with a UTC stamp, never deleted
     public const string unreadable_key_prefix = "save_data_json_unreadable_";
     public const string before_migration_key_prefix = "save_data_json_before_migration_";
+    public const string before_repair_key_prefix = "save_data_json_before_repair_";
 
     public sealed class pending_reward_popup
     {
@@ -89,6 +90,9 @@ public sealed class application
     // the ranges a loaded save is clamped to; the content's own unless a test or tool sets others
     public save_limits_interface? limits { get; set; }
 
+    // The stored save comes from a newer build: it is left as it is and nothing is saved over it in this run.
+    public bool save_from_newer_version { get; private set; }
+
     public void first_time_initialize()
     {
         log_controller.show_log = developer_constants.log_lines_wanted;
@@ -108,8 +112,19 @@ public sealed class application
         preferences.save();
 
         var text = preferences.get_string(store.key, "");
-        data = text.Length == 0 ? new_tree() : load_stored(text);
-        data.save();
+        if (text.Length > 0 && is_from_newer_version(text))
+        {
+            // an older build cannot know what the newer one wrote: it plays a new tree in memory only
+            save_from_newer_version = true;
+            store.saving_allowed = false;
+            debug.error("the stored save comes from a newer version of the game: it is left untouched and this run saves nothing");
+            data = new_tree();
+        }
+        else
+        {
+            data = text.Length == 0 ? new_tree() : load_stored(text);
+            data.save();
+        }
 
         var settings = data.settings_save_data;
         settings.language.data = localization.language_name.english;
@@ -182,7 +197,8 @@ public sealed class application
 
     private static save_data new_tree() => new() { guid = Guid.NewGuid() };
 
-    // The stored text never stops a start: what cannot be read is kept aside and the game goes on with what can.
+    // The stored text never stops a start: what cannot be read is kept aside and the game goes on with what can,
+    // from the previous copy of the preferences when that one holds a readable save.
     private save_data load_stored(string text)
     {
         try
@@ -191,8 +207,34 @@ public sealed class application
         }
         catch (JsonException e)
         {
+            var backup = store.preferences.backup_string(store.key);
+            if (!string.IsNullOrEmpty(backup) && backup != text && !is_from_newer_version(backup))
+            {
+                try
+                {
+                    var restored = read(backup, keep_copies: false);
+                    set_aside(unreadable_key_prefix, text, "the stored save is unreadable (" + e.Message + "): the backup's save is used");
+                    return restored;
+                }
+                catch (JsonException backup_error)
+                {
+                    debug.error("the backup's save is unreadable too (" + backup_error.Message + ")");
+                }
+            }
             set_aside(unreadable_key_prefix, text, "the stored save is unreadable (" + e.Message + "): starting a new one");
             return new_tree();
+        }
+    }
+
+    private static bool is_from_newer_version(string text)
+    {
+        try
+        {
+            return stored_version(save_data_json_serializer.parse(text)) > save_data.current_version;
+        }
+        catch (JsonException)
+        {
+            return false;
         }
     }
 
@@ -219,16 +261,23 @@ public sealed class application
 
         var tree = new save_data();
         var problems = serializer.populate_tolerant(json, tree);
+        // an upgraded text keeps the older members behind on purpose; only a current one is checked for strays
+        if (!upgrading)
+        {
+            foreach (var member in serializer.unknown_members(json)) problems.Add(member + ": the save has no such member");
+        }
         if (problems.Count > 0)
         {
             foreach (var problem in problems) debug.error("save member skipped: " + problem);
             if (keep_copies) set_aside(unreadable_key_prefix, text, "members of the stored save were unreadable and keep their defaults");
         }
         tree.version = 1;
-        foreach (var change in save_data_validator.validate(tree, limits ?? content_limits()))
+        var changes = save_data_validator.validate(tree, limits ?? content_limits());
+        foreach (var change in changes)
         {
             debug.error("save repaired: " + change);
         }
+        if (changes.Count > 0 && keep_copies) set_aside(before_repair_key_prefix, text, "the stored save was repaired");
         return tree;
     }
 
@@ -262,13 +311,26 @@ public sealed class application
         }
     }
 
+    // Two texts set aside in one second (or by runs that start at the same clock) get keys of their own.
     private void set_aside(string prefix, string text, string reason)
     {
-        var key = prefix + time.now.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var stamp = prefix + time.now.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var preferences = store.preferences;
-        if (!preferences.has_key(key)) preferences.set_string(key, text);
+        var key = stamp;
+        for (var n = 2; preferences.has_key(key); n++)
+        {
+            if (preferences.get_string(key) == text)
+            {
+                debug.error(reason + "; the same text is already kept under the preference \"" + key + "\"");
+                return;
+            }
+            key = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+        preferences.set_string(key, text);
         preferences.save();
-        debug.error(reason + "; its text is kept under the preference \"" + key + "\"");
+        // "kept" is said only of a text that reached the device
+        if (preferences.written_version >= preferences.change_version) debug.error(reason + "; its text is kept under the preference \"" + key + "\"");
+        else debug.error(reason + "; its text waits in memory under the preference \"" + key + "\": the preferences could not be written");
     }
 
     private static void on_language_changed(localization.language_name value) => localization.set_language(value, true);

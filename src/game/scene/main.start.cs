@@ -14,6 +14,10 @@ public sealed partial class main
 {
     public const float enter_fade_seconds = 1f;
     public const int open_restaurant_particles_count = 150;
+    public const string progress_not_saved_key = "PROGRESS_NOT_SAVED";
+    public const string save_from_newer_version_key = "SAVE_FROM_NEWER_VERSION";
+
+    private bool m_save_failure_told;
 
     // The sessions on which the rate prompt is shown; the last one also retires it.
     public static readonly int[] rate_app_sessions = [10, 25, 50];
@@ -48,6 +52,9 @@ public sealed partial class main
         m_subscriptions.start();
         services.boot_screen.hide_if_shown();
 
+        // told before anything is played, so the player knows this run's progress is not kept
+        if (application.instance.save_from_newer_version)
+            yield return ui_factory.instance.create_message_popup().show_and_wait(localization.localize(save_from_newer_version_key));
         if (area_records_before == 0) yield return open_restaurant_dialog_steps();
         start_music(data.restaurant_save_data.restaurant_index);
         ui_factory.instance.create_enter_tint_controller().show_and_destroy(enter_fade_seconds, static () => { });
@@ -104,6 +111,12 @@ public sealed partial class main
     {
         while (true)
         {
+            // A save that did not reach the disk is told once; the log has each failure.
+            if (!m_save_failure_told && application.instance.store.any_write_failed)
+            {
+                m_save_failure_told = true;
+                yield return ui_factory.instance.create_message_popup().show_and_wait(localization.localize(progress_not_saved_key));
+            }
             var offline = save.restaurant_save_data.offline_save_data;
             if (offline.pending_offline_time > TimeSpan.FromSeconds(developer_constants.instance.offline_time_threshold_s))
             {

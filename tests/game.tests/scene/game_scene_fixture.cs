@@ -29,7 +29,7 @@ public abstract class game_scene_fixture : testing.runtime_fixture
     {
         m_rt.screen_width = 1080;
         m_rt.screen_height = 1920;
-        m_rt.preferences = new memory_preferences();
+        m_rt.preferences = device_preferences();
         m_rt.resources = new text_resources(content_locator.find(), m_rt.log);
         m_pointer = new scripted_pointer(() => m_rt.clock.frame_count);
         m_rt.pointer_source = m_pointer;
@@ -45,6 +45,9 @@ public abstract class game_scene_fixture : testing.runtime_fixture
 
     // What the boot is handed; a test of the real seams keeps some of the game's own.
     protected virtual void install_services(game_services services) => m_recorded.install(services);
+
+    // The device's store the save goes to; a test of the writes themselves gives a real file.
+    protected virtual preferences_interface device_preferences() => new memory_preferences();
 
     protected static save_data data => application.instance.data;
 

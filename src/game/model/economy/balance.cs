@@ -14,6 +14,8 @@ public sealed partial class balance
     public const string normal_resource = "initial_resources";
     public const string hard_resource = "initial_resources_hard";
     public const int restaurants_per_city = 7;
+    // The step-by-step price and profit rules stop here: no stage goes near it, and a damaged level cannot make them spin.
+    public const int level_ceiling = 1000;
 
     private static readonly JsonSerializerSettings s_json_settings = new()
     {
@@ -131,7 +133,8 @@ public sealed partial class balance
         var machine = machines[product_index];
         if (level == 0) return machine.m_unlock_cost;
         var c = machine.m_upgrade_cost;
-        for (var i = 2; i <= level; i++)
+        var last = Math.Min(level, level_ceiling);
+        for (var i = 2; i <= last && double.IsFinite(c); i++)
         {
             var a = Math.Floor(c * cost_growth_percentage);
             if (Math.Abs((float)c - (float)a) < 0.001f) c += 1.0;

@@ -18,7 +18,8 @@ public sealed partial class logic2
         }
 
         var p = m_balance.machines[product_index].m_production;
-        for (var i = 2; i <= level; i++)
+        var last = Math.Min(level, balance.level_ceiling);
+        for (var i = 2; i <= last && double.IsFinite(p); i++)
         {
             var threshold = is_tier_threshold(i);
             double t = threshold ? m_balance.machine_tier_profit_value : 1.0;

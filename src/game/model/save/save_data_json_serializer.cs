@@ -1,6 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
 
 namespace game.model.save;
 
@@ -102,5 +103,37 @@ public sealed class save_data_json_serializer
         using var reader = json.CreateReader();
         JsonSerializer.Create(tolerant).Populate(reader, tree);
         return problems;
+    }
+
+    // Members of the text no record of the tree has, each by its path: a misspelt or damaged name reads as
+    // nothing, so the value under it would be lost without a word.
+    public List<string> unknown_members(JObject json)
+    {
+        var found = new List<string>();
+        collect_unknown(json, typeof(save_data), found);
+        return found;
+    }
+
+    private void collect_unknown(JToken token, Type type, List<string> found)
+    {
+        var contract = m_serializer.ContractResolver.ResolveContract(type);
+        switch (contract)
+        {
+            case JsonObjectContract record when token is JObject json:
+                foreach (var member in json.Properties())
+                {
+                    var property = record.Properties.GetClosestMatchProperty(member.Name);
+                    if (property is null || property.Ignored)
+                    {
+                        found.Add(member.Path);
+                        continue;
+                    }
+                    if (property.PropertyType is { } inner) collect_unknown(member.Value, inner, found);
+                }
+                break;
+            case JsonArrayContract list when token is JArray items && list.CollectionItemType is { } item:
+                foreach (var element in items) collect_unknown(element, item, found);
+                break;
+        }
     }
 }

@@ -3,16 +3,22 @@ using System.Reflection;
 
 namespace game.model.save;
 
-// A loaded tree is repaired before anything builds on it: a null record gets its default, indexes outside
-// what the content offers are clamped or dropped. Every change is reported so it can be logged.
+// A loaded tree is repaired before anything builds on it: a null record gets its default, a number outside
+// its range takes the nearest valid value, indexes outside what the content offers are clamped or dropped,
+// duplicates go. Every change is reported with the member's path so it can be logged.
 public static class save_data_validator
 {
-    // Without limits only the nulls are repaired.
+    // Without limits the nulls and the plain ranges are repaired, not the content's indexes.
     public static List<string> validate(save_data tree, save_limits_interface? limits)
     {
         var changes = new List<string>();
         repair_nulls(tree, "save_data", changes);
-        if (limits is not null) clamp_indexes(tree.restaurant_save_data, limits, changes);
+        save_ranges.repair(tree, changes);
+        if (limits is not null)
+        {
+            clamp_indexes(tree.restaurant_save_data, limits, changes);
+            save_ranges.repair_against_content(tree.restaurant_save_data, limits, changes);
+        }
         return changes;
     }
 
@@ -21,13 +27,13 @@ public static class save_data_validator
         var city = clamp(restaurant.city_index, Math.Max(1, limits.cities_count));
         if (city != restaurant.city_index)
         {
-            changes.Add("city_index " + restaurant.city_index + " clamped to " + city);
+            changes.Add("save_data.restaurant_save_data.city_index " + restaurant.city_index + " clamped to " + city);
             restaurant.city_index = city;
         }
         var index = clamp(restaurant.restaurant_index, Math.Max(1, limits.restaurants_count(city)));
         if (index != restaurant.restaurant_index)
         {
-            changes.Add("restaurant_index " + restaurant.restaurant_index + " clamped to " + index);
+            changes.Add("save_data.restaurant_save_data.restaurant_index " + restaurant.restaurant_index + " clamped to " + index);
             restaurant.restaurant_index = index;
         }
 
@@ -38,7 +44,7 @@ public static class save_data_validator
             {
                 var machine = area.machines[i];
                 if (machine.product_id >= 0 && machine.product_id < products) continue;
-                changes.Add("area " + area.index + " machine " + machine.index + " dropped: product_id " + machine.product_id +
+                changes.Add("save_data.restaurant_save_data.areas[" + area.index + "].machines[" + machine.index + "] dropped: product_id " + machine.product_id +
                             " is not one of the restaurant's " + products + " products");
                 area.machines.RemoveAt(i);
             }
@@ -49,7 +55,7 @@ public static class save_data_validator
         {
             var position = restaurant.upgrades[i];
             if (position >= 0 && (upgrades is null || position < upgrades)) continue;
-            changes.Add("upgrade position " + position + " dropped");
+            changes.Add("save_data.restaurant_save_data.upgrades: position " + position + " dropped, the stage has " + (upgrades?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "no known") + " upgrades");
             restaurant.upgrades.RemoveAt(i);
         }
     }

@@ -25,18 +25,44 @@ public sealed class save_store
 
     public bool saving_allowed { get; set; } = true;
 
-    // how many times a tree was written through this store
-    public int saves_count { get; private set; }
+    // how many times a tree was written through this store and reached the device (a newer text that reached
+    // it stands for the older ones it replaced); a write still under way or failed is not counted
+    public int saves_count
+    {
+        get
+        {
+            settle();
+            return m_saves_reached;
+        }
+    }
+
+    // Whether a write of this store's preferences failed in this run.
+    public bool any_write_failed => preferences.failed_writes > 0;
 
     public void write(save_data tree)
     {
         ArgumentNullException.ThrowIfNull(tree);
         if (!saving_allowed) return;
         preferences.set_string(key, m_serializer.serialize(tree));
+        m_pending.Enqueue(preferences.change_version);
         // Served units save several times a second: the file is written off the frame, newest text first.
         preferences.save_soon();
-        saves_count++;
+        settle();
     }
+
+    // Counts the writes the device holds by now; the queue only keeps the ones not yet written.
+    private void settle()
+    {
+        var written = preferences.written_version;
+        while (m_pending.Count > 0 && m_pending.Peek() <= written)
+        {
+            m_pending.Dequeue();
+            m_saves_reached++;
+        }
+    }
+
+    private readonly Queue<long> m_pending = new();
+    private int m_saves_reached;
 
     // Empties the stored text at once, whether saving is allowed or not; the next start then builds a new tree.
     public void clear()
