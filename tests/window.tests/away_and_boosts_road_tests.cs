@@ -75,8 +75,8 @@ public sealed class away_and_boosts_road_tests : IDisposable
         Assert.InRange(pending, TimeSpan.FromMinutes(59), TimeSpan.FromMinutes(62));
         Assert.True(offline_of(shown)["pending_offline_earnings"]!.GetValue<double>() > 0);
         var image = png_decoder.decode(File.ReadAllBytes(shot));
-        Assert.True(count(image, 0x3E, 0x9B, 0xE6, 24) > 3000, "no blue Collect button on screen");
-        Assert.True(count(image, 0xFF, 0xF8, 0xEC, 6) > 40000, "no popup window on screen");
+        Assert.True(pixels.near(image, 0x3E, 0x9B, 0xE6, 24) > 3000, "no blue Collect button on screen");
+        Assert.True(pixels.near(image, 0xFF, 0xF8, 0xEC, 6) > 40000, "no popup window on screen");
 
         var (_, collected, log) = play("away", "collected", "tap_ui close_button\nwait 2\nquit\n");
         var paid = Regex.Match(log, @"offline earnings paid: ([0-9.E+\-]+) coins, doubled: no");
@@ -116,19 +116,8 @@ public sealed class away_and_boosts_road_tests : IDisposable
         Assert.InRange(date(save["ad_boost_save_data"]!["end_time"]), now.AddMinutes(5), now.AddHours(3));
         var image = png_decoder.decode(File.ReadAllBytes(shot));
         // the total's golden strip and the three cream rows above it
-        Assert.True(count(image, 0xFF, 0xC9, 0x3C, 10) > 15000, "no total row on screen");
-        Assert.True(count(image, 0xF5, 0xE2, 0xC4, 6) > 20000, "no boost rows on screen");
-    }
-
-    // Pixels near a colour.
-    private static int count(texture_2d image, int r, int g, int b, int tolerance)
-    {
-        var n = 0;
-        for (var i = 0; i < image.rgba.Length; i += 4)
-        {
-            if (Math.Abs(image.rgba[i] - r) <= tolerance && Math.Abs(image.rgba[i + 1] - g) <= tolerance && Math.Abs(image.rgba[i + 2] - b) <= tolerance) n++;
-        }
-        return n;
+        Assert.True(pixels.near(image, 0xFF, 0xC9, 0x3C, 10) > 15000, "no total row on screen");
+        Assert.True(pixels.near(image, 0xF5, 0xE2, 0xC4, 6) > 20000, "no boost rows on screen");
     }
 
     public void Dispose() => m_game.Dispose();

@@ -134,7 +134,7 @@ public sealed class equipment_road_tests : IDisposable
         Assert.Contains(hat, worn["character_save_data"]!["visited_equipment_items"]!.AsArray().Select(n => n!.GetValue<string>()));
         // the golden chef's hat on the worker in the restaurant
         var image = png_decoder.decode(File.ReadAllBytes(shot));
-        Assert.True(count(image, 0xF2, 0xC2, 0x3A, 30) > 60, "no golden hat on the restaurant's worker");
+        Assert.True(pixels.near(image, 0xF2, 0xC2, 0x3A, 30) > 60, "no golden hat on the restaurant's worker");
 
         var before = hats(worn);
         var target_points = on[0]["points"]!.GetValue<int>();
@@ -158,17 +158,7 @@ public sealed class equipment_road_tests : IDisposable
         Assert.Equal(level_of(target["points"]!.GetValue<int>(), points_rows(4)), target["level"]!.GetValue<int>());
         var merge_image = png_decoder.decode(File.ReadAllBytes(merge_shot));
         // the merge window's cream panel over the character screen's
-        Assert.True(count(merge_image, 0xFF, 0xF8, 0xEC, 6) > 40000, "no merge window on screen");
-    }
-
-    private static int count(texture_2d image, int r, int g, int b, int tolerance)
-    {
-        var n = 0;
-        for (var i = 0; i < image.rgba.Length; i += 4)
-        {
-            if (Math.Abs(image.rgba[i] - r) <= tolerance && Math.Abs(image.rgba[i + 1] - g) <= tolerance && Math.Abs(image.rgba[i + 2] - b) <= tolerance) n++;
-        }
-        return n;
+        Assert.True(pixels.near(merge_image, 0xFF, 0xF8, 0xEC, 6) > 40000, "no merge window on screen");
     }
 
     public void Dispose() => m_game.Dispose();

@@ -22,14 +22,14 @@ public sealed class layout_viewer_tests : IDisposable
         var image = png_decoder.decode(File.ReadAllBytes(shot));
 
         // The background is cream; the restaurant covers a good part of the window.
-        var pixels = image.width * image.height;
-        Assert.True(count_far_from(image, 0xF6, 0xE7, 0xCF, 14) > pixels / 6, "the picture is mostly background");
+        var area = image.width * image.height;
+        Assert.True(pixels.far_from(image, 0xF6, 0xE7, 0xCF, 14) > area / 6, "the picture is mostly background");
         // Lit floor tiles, terracotta walls and counters, and the machines' slate bodies all show.
-        var floor = count_near(image, 0xE9, 0xCF, 0xA6, 16) + count_near(image, 0xE1, 0xC3, 0x94, 16)
-            + count_near(image, 0xD8, 0xE2, 0xE6, 16) + count_near(image, 0xCB, 0xD6, 0xDB, 16);
-        Assert.True(floor > pixels / 10, $"only {floor} pixels of floor");
-        Assert.True(count_near(image, 0xB5, 0x64, 0x3F, 45) > 1500, "no terracotta walls or counters");
-        Assert.True(count_near(image, 0x5C, 0x6B, 0x7A, 40) > 1500, "no machines");
+        var floor = pixels.near(image, 0xE9, 0xCF, 0xA6, 16) + pixels.near(image, 0xE1, 0xC3, 0x94, 16)
+            + pixels.near(image, 0xD8, 0xE2, 0xE6, 16) + pixels.near(image, 0xCB, 0xD6, 0xDB, 16);
+        Assert.True(floor > area / 10, $"only {floor} pixels of floor");
+        Assert.True(pixels.near(image, 0xB5, 0x64, 0x3F, 45) > 1500, "no terracotta walls or counters");
+        Assert.True(pixels.near(image, 0x5C, 0x6B, 0x7A, 40) > 1500, "no machines");
     }
 
     [Theory]
@@ -50,22 +50,6 @@ public sealed class layout_viewer_tests : IDisposable
     public void a_restaurant_outside_0_to_6_or_a_second_screen_is_refused(params string[] args)
     {
         Assert.Throws<desktop.usage_error>(() => desktop.command_line.parse(args));
-    }
-
-    private static int count_near(texture_2d image, int r, int g, int b, int tolerance)
-    {
-        var n = 0;
-        for (var i = 0; i < image.rgba.Length; i += 4)
-            if (Math.Abs(image.rgba[i] - r) <= tolerance && Math.Abs(image.rgba[i + 1] - g) <= tolerance && Math.Abs(image.rgba[i + 2] - b) <= tolerance) n++;
-        return n;
-    }
-
-    private static int count_far_from(texture_2d image, int r, int g, int b, int tolerance)
-    {
-        var n = 0;
-        for (var i = 0; i < image.rgba.Length; i += 4)
-            if (Math.Abs(image.rgba[i] - r) > tolerance || Math.Abs(image.rgba[i + 1] - g) > tolerance || Math.Abs(image.rgba[i + 2] - b) > tolerance) n++;
-        return n;
     }
 
     public void Dispose() => m_game.Dispose();

@@ -73,8 +73,8 @@ public sealed class main_road_tests : IDisposable
         Assert.Contains(2, save.GetProperty("tutorial_save_data").GetProperty("activated_steps").EnumerateArray().Select(e => e.GetInt32()));
 
         var image = png_decoder.decode(File.ReadAllBytes(shot));
-        Assert.True(count(image, 0xFF, 0xFD, 0xF8, 4) > 20000, "no upgrade tooltip on screen");
-        Assert.True(count(image, 0x4C, 0xC3, 0x5A, 20) > 4000, "no green price button");
+        Assert.True(pixels.near(image, 0xFF, 0xFD, 0xF8, 4) > 20000, "no upgrade tooltip on screen");
+        Assert.True(pixels.near(image, 0x4C, 0xC3, 0x5A, 20) > 4000, "no green price button");
     }
 
     [window_fact]
@@ -115,7 +115,7 @@ public sealed class main_road_tests : IDisposable
 
         // the map's meadow fills most of the window
         var image = png_decoder.decode(File.ReadAllBytes(shot));
-        Assert.True(count(image, 0xD0, 0xE6, 0xB8, 14) > 30000, "no city map on screen");
+        Assert.True(pixels.near(image, 0xD0, 0xE6, 0xB8, 14) > 30000, "no city map on screen");
     }
 
     [window_fact]
@@ -131,17 +131,6 @@ public sealed class main_road_tests : IDisposable
             """, "--stage-preset", "1:5");
 
         Assert.False(save.GetProperty("settings_save_data").GetProperty("sounds").GetProperty("data").GetBoolean());
-    }
-
-    // Pixels near a colour.
-    private static int count(texture_2d image, int r, int g, int b, int tolerance)
-    {
-        var n = 0;
-        for (var i = 0; i < image.rgba.Length; i += 4)
-        {
-            if (Math.Abs(image.rgba[i] - r) <= tolerance && Math.Abs(image.rgba[i + 1] - g) <= tolerance && Math.Abs(image.rgba[i + 2] - b) <= tolerance) n++;
-        }
-        return n;
     }
 
     public void Dispose() => m_game.Dispose();

@@ -21,27 +21,17 @@ public sealed class no_connection_notice_tests : IDisposable
         var image = png_decoder.decode(File.ReadAllBytes(shot));
         // shown: the floor under the dim, the cream window, and the spinner's dots the one terracotta left
         // undimmed; gone: the floor in its own colours again
-        var floor = count(image, 0xE9, 0xCF, 0xA6);
+        var floor = pixels.near(image, 0xE9, 0xCF, 0xA6);
         if (shown)
         {
             Assert.True(floor < 500, $"floor drawn above the dim ({floor} pixels)");
-            Assert.True(count(image, 0xFF, 0xF8, 0xEC) > 40000, "no notice window");
-            Assert.True(count(image, 0xB5, 0x64, 0x3F, 16) > 60, "no spinner");
+            Assert.True(pixels.near(image, 0xFF, 0xF8, 0xEC) > 40000, "no notice window");
+            Assert.True(pixels.near(image, 0xB5, 0x64, 0x3F, 16) > 60, "no spinner");
         }
         else
         {
             Assert.True(floor > 20000, $"the floor is still dimmed ({floor} pixels)");
         }
-    }
-
-    private static int count(texture_2d image, int r, int g, int b, int tolerance = 6)
-    {
-        var n = 0;
-        for (var i = 0; i < image.rgba.Length; i += 4)
-        {
-            if (Math.Abs(image.rgba[i] - r) <= tolerance && Math.Abs(image.rgba[i + 1] - g) <= tolerance && Math.Abs(image.rgba[i + 2] - b) <= tolerance) n++;
-        }
-        return n;
     }
 
     public void Dispose() => m_game.Dispose();

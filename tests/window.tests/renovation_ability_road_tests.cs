@@ -77,8 +77,8 @@ public sealed class renovation_ability_road_tests : IDisposable
         Assert.Equal(0, small_chests(save));
         var image = png_decoder.decode(File.ReadAllBytes(shot));
         // the message's cream panel, and under its dim the migration popup's panel, still open
-        Assert.True(count(image, 0xFF, 0xF8, 0xEC, 4) > 20000, "no message panel on screen");
-        Assert.True(count(image, 0x8B, 0x82, 0x78, 4) > 20000, "no migration popup under the message");
+        Assert.True(pixels.near(image, 0xFF, 0xF8, 0xEC, 4) > 20000, "no message panel on screen");
+        Assert.True(pixels.near(image, 0x8B, 0x82, 0x78, 4) > 20000, "no migration popup under the message");
     }
 
     [window_fact]
@@ -117,16 +117,6 @@ public sealed class renovation_ability_road_tests : IDisposable
         Assert.Empty(abilities(save));
         Assert.Equal(0, gems(save));
         Assert.Contains("'prefabs/ui/shop_window'", log, StringComparison.Ordinal);
-    }
-
-    private static int count(texture_2d image, int r, int g, int b, int tolerance)
-    {
-        var n = 0;
-        for (var i = 0; i < image.rgba.Length; i += 4)
-        {
-            if (Math.Abs(image.rgba[i] - r) <= tolerance && Math.Abs(image.rgba[i + 1] - g) <= tolerance && Math.Abs(image.rgba[i + 2] - b) <= tolerance) n++;
-        }
-        return n;
     }
 
     public void Dispose() => m_game.Dispose();

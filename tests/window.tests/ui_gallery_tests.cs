@@ -15,10 +15,10 @@ public sealed class ui_gallery_tests : IDisposable
         var image = png_decoder.decode(File.ReadAllBytes(shot));
 
         // panel cream, button green, coin yellow and body text ink all appear
-        Assert.True(count(image, 0xFF, 0xF8, 0xEC) > 20000, "no panels");
-        Assert.True(count(image, 0x4C, 0xC3, 0x5A, 30) > 5000, "no green buttons");
-        Assert.True(count(image, 0xFF, 0xC9, 0x3C, 30) > 200, "no coins");
-        Assert.True(count(image, 0x4A, 0x3B, 0x2C, 24) > 1500, "no body text");
+        Assert.True(pixels.near(image, 0xFF, 0xF8, 0xEC) > 20000, "no panels");
+        Assert.True(pixels.near(image, 0x4C, 0xC3, 0x5A, 30) > 5000, "no green buttons");
+        Assert.True(pixels.near(image, 0xFF, 0xC9, 0x3C, 30) > 200, "no coins");
+        Assert.True(pixels.near(image, 0x4A, 0x3B, 0x2C, 24) > 1500, "no body text");
     }
 
     [window_fact]
@@ -28,20 +28,10 @@ public sealed class ui_gallery_tests : IDisposable
         Assert.True(code == 0, $"exit {code}: {stderr}");
         var image = png_decoder.decode(File.ReadAllBytes(shot));
 
-        Assert.True(count(image, 0x3E, 0x9B, 0xE6, 12) > 3000, "no strip or slider");
-        Assert.True(count(image, 0xF2, 0xB3, 0x3D, 40) > 1000, "no stars");
+        Assert.True(pixels.near(image, 0x3E, 0x9B, 0xE6, 12) > 3000, "no strip or slider");
+        Assert.True(pixels.near(image, 0xF2, 0xB3, 0x3D, 40) > 1000, "no stars");
         // the round button after the particles keeps its own look instead of a white block
-        Assert.True(count(image, 0xFF, 0xFF, 0xFF, 0) < 2000, "white blocks where sprites should be");
-    }
-
-    private static int count(texture_2d image, int r, int g, int b, int tolerance = 6)
-    {
-        var n = 0;
-        for (var i = 0; i < image.rgba.Length; i += 4)
-        {
-            if (Math.Abs(image.rgba[i] - r) <= tolerance && Math.Abs(image.rgba[i + 1] - g) <= tolerance && Math.Abs(image.rgba[i + 2] - b) <= tolerance) n++;
-        }
-        return n;
+        Assert.True(pixels.near(image, 0xFF, 0xFF, 0xFF, 0) < 2000, "white blocks where sprites should be");
     }
 
     public void Dispose() => m_game.Dispose();
