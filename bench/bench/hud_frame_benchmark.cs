@@ -50,16 +50,7 @@ public class hud_frame_benchmark
     [GlobalSetup]
     public void setup()
     {
-        var log = new engine_log(() => DateTime.UnixEpoch, new stderr_sink());
-        m_rt = new runtime(new runtime_options
-        {
-            log = log,
-            seed = 3,
-            screen_width = 1080,
-            screen_height = 1920,
-            preferences = new memory_preferences(),
-            resources = new text_resources(content_locator.find(), log),
-        });
+        m_rt = portrait_runtime.create();
         var boot = game_boot.install(m_rt, new boot_options
         {
             shipped_font = false,

@@ -30,23 +30,14 @@ public class online_frame_benchmark
     [GlobalSetup]
     public void setup()
     {
-        var log = new engine_log(() => DateTime.UnixEpoch, new stderr_sink());
-        m_rt = new runtime(new runtime_options
-        {
-            log = log,
-            seed = 3,
-            screen_width = 1080,
-            screen_height = 1920,
-            preferences = new memory_preferences(),
-            resources = new text_resources(content_locator.find(), log),
-        });
+        m_rt = portrait_runtime.create();
         m_server = Path.Combine(Path.GetTempPath(), "bistro_block_bench_" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_server);
         m_set = service_set.create_local(new service_set.local_options
         {
             queue = m_rt.main_thread,
             clock = m_rt.utc_clock,
-            log = log,
+            log = m_rt.log,
             server_folder = m_server,
             wait_for_work = true,
             shipped_remote_config = m_rt.resources!.load_text("data/remote_config"),
