@@ -1,10 +1,15 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
+using StbImageSharp;
 
 namespace engine.resources;
 
-// Reads the PNG files the game ships: 8 bits per sample, grey, RGB, palette, grey with alpha and RGBA,
-// not interlaced. Anything else, and any damage, is a FormatException that says what is wrong.
+// Reads PNG files into 8-bit RGBA through the kept image library. The chunks are walked here first:
+// their checksums (the library skips them), the declared size against the limits, and the image data
+// inflated once into a small buffer and counted, so a file whose data is larger or smaller than its
+// header says is refused before anything of its declared size is allocated. Any damage is a
+// FormatException that says what is wrong.
 public static class png_decoder
 {
     public static ReadOnlySpan<byte> signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
@@ -16,15 +21,32 @@ public static class png_decoder
     public static texture_2d decode(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
+        var header = check(data);
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new FormatException("the image cannot be decoded: " + e.Message, e);
+        }
+        if (image.Width != header.width || image.Height != header.height || image.Data.Length != (long)header.width * header.height * 4)
+        {
+            throw new FormatException("the image decoded to " + image.Width + " x " + image.Height + ", not the " + header.width + " x " + header.height + " its header declares");
+        }
+        return new texture_2d(image.Width, image.Height, image.Data);
+    }
+
+    static png_header check(byte[] data)
+    {
         if (data.Length < signature.Length || !data.AsSpan(0, signature.Length).SequenceEqual(signature))
         {
-            throw new FormatException("not a PNG: the signature is wrong");
+            throw new FormatException(data.Length == 0 ? "not a PNG: the file is empty" : "not a PNG: the signature is wrong");
         }
 
         png_header? header = null;
-        byte[]? palette = null;
-        byte[]? transparency = null;
-        using var compressed = new MemoryStream();
+        var image_data = new List<(int start, int length)>();
         var pos = signature.Length;
         var ended = false;
         while (!ended)
@@ -40,9 +62,8 @@ public static class png_decoder
             {
                 throw new FormatException("truncated: chunk " + type + " at byte " + pos + " declares " + length + " bytes");
             }
-            var body = data.AsSpan(pos + 8, (int)length);
             var stored_crc = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(pos + 8 + (int)length));
-            if (png_crc.compute(data.AsSpan(pos + 4, 4 + (int)length)) != stored_crc)
+            if (Crc32.HashToUInt32(data.AsSpan(pos + 4, 4 + (int)length)) != stored_crc)
             {
                 throw new FormatException("CRC mismatch in chunk " + type + " at byte " + pos);
             }
@@ -50,7 +71,6 @@ public static class png_decoder
             {
                 throw new FormatException("the first chunk is " + type + ", not IHDR");
             }
-
             switch (type)
             {
                 case "IHDR":
@@ -58,27 +78,17 @@ public static class png_decoder
                     {
                         throw new FormatException("a second IHDR chunk at byte " + pos);
                     }
-                    header = png_header.parse(body);
-                    break;
-                case "PLTE":
-                    if (body.Length == 0 || body.Length % 3 != 0 || body.Length > 256 * 3)
-                    {
-                        throw new FormatException("PLTE chunk of " + body.Length + " bytes is not 1 to 256 colours");
-                    }
-                    palette = body.ToArray();
-                    break;
-                case "tRNS":
-                    transparency = body.ToArray();
+                    header = png_header.parse(data.AsSpan(pos + 8, (int)length));
                     break;
                 case "IDAT":
-                    compressed.Write(body);
+                    image_data.Add((pos + 8, (int)length));
                     break;
                 case "IEND":
                     ended = true;
                     break;
                 default:
                     // ancillary chunks (lower-case first letter) may be skipped; critical ones may not
-                    if ((type_span[0] & 0x20) == 0)
+                    if ((type_span[0] & 0x20) == 0 && type != "PLTE")
                     {
                         throw new FormatException("unsupported critical chunk " + type);
                     }
@@ -86,138 +96,49 @@ public static class png_decoder
             }
             pos += 12 + (int)length;
         }
-
-        var h = header!;
-        if (compressed.Length == 0)
+        if (image_data.Count == 0)
         {
             throw new FormatException("no image data (IDAT)");
         }
-        if (h.colour_type == 3 && palette is null)
-        {
-            throw new FormatException("a palette image without a PLTE chunk");
-        }
-
-        var stride = h.width * h.channels;
-        var raw = inflate(compressed, (long)h.height * (stride + 1));
-        unfilter(raw, h.height, stride, h.channels);
-        return to_rgba(raw, h, stride, palette, transparency);
+        check_image_data(data, image_data, header!.raw_size);
+        return header;
     }
 
-    static byte[] inflate(MemoryStream compressed, long size)
+    // The library grows its buffer for as long as the compressed stream goes on; counted here first.
+    static void check_image_data(byte[] data, List<(int start, int length)> parts, long expected)
     {
-        var raw = new byte[size];
-        compressed.Position = 0;
-        int read;
+        using var compressed = parts.Count == 1 ? new MemoryStream(data, parts[0].start, parts[0].length, writable: false) : new MemoryStream();
+        if (parts.Count > 1)
+        {
+            foreach (var (start, length) in parts)
+            {
+                compressed.Write(data, start, length);
+            }
+            compressed.Position = 0;
+        }
+        Span<byte> sink = stackalloc byte[16384];
+        long total = 0;
         try
         {
-            using var z = new ZLibStream(compressed, CompressionMode.Decompress, leaveOpen: true);
-            read = z.ReadAtLeast(raw, raw.Length, throwOnEndOfStream: false);
+            using var z = new ZLibStream(compressed, CompressionMode.Decompress);
+            int read;
+            while ((read = z.Read(sink)) > 0)
+            {
+                total += read;
+                if (total > expected)
+                {
+                    throw new FormatException("the image data runs past the " + expected + " bytes its header declares");
+                }
+            }
         }
         catch (InvalidDataException e)
         {
             throw new FormatException("the image data is damaged: " + e.Message, e);
         }
-        if (read < raw.Length)
+        if (total < expected)
         {
-            throw new FormatException("truncated: the image data holds " + read + " of " + raw.Length + " bytes");
+            throw new FormatException("truncated: the image data holds " + total + " of " + expected + " bytes");
         }
-        return raw;
-    }
-
-    static void unfilter(byte[] raw, int height, int stride, int bytes_per_pixel)
-    {
-        var zeros = new byte[stride];
-        for (var y = 0; y < height; y++)
-        {
-            var start = y * (stride + 1);
-            var filter = raw[start];
-            if (filter > (byte)png_filter.paeth)
-            {
-                throw new FormatException("row " + y + " has the unknown filter " + filter);
-            }
-            ReadOnlySpan<byte> prior = y == 0 ? zeros : raw.AsSpan(start - stride, stride);
-            png_filters.unfilter((png_filter)filter, raw.AsSpan(start + 1, stride), prior, bytes_per_pixel);
-        }
-    }
-
-    static texture_2d to_rgba(byte[] raw, png_header h, int stride, byte[]? palette, byte[]? transparency)
-    {
-        var rgba = new byte[(long)h.width * h.height * 4];
-        var palette_size = palette is null ? 0 : palette.Length / 3;
-        if (h.colour_type == 3 && transparency is not null && transparency.Length > palette_size)
-        {
-            throw new FormatException("tRNS has " + transparency.Length + " entries for " + palette_size + " palette colours");
-        }
-        var grey_key = -1;
-        var rgb_key = (r: -1, g: -1, b: -1);
-        if (transparency is not null && h.colour_type == 0)
-        {
-            if (transparency.Length != 2)
-            {
-                throw new FormatException("tRNS of a grey image must be 2 bytes, not " + transparency.Length);
-            }
-            grey_key = BinaryPrimitives.ReadUInt16BigEndian(transparency);
-        }
-        if (transparency is not null && h.colour_type == 2)
-        {
-            if (transparency.Length != 6)
-            {
-                throw new FormatException("tRNS of an RGB image must be 6 bytes, not " + transparency.Length);
-            }
-            rgb_key = (BinaryPrimitives.ReadUInt16BigEndian(transparency), BinaryPrimitives.ReadUInt16BigEndian(transparency.AsSpan(2)),
-                BinaryPrimitives.ReadUInt16BigEndian(transparency.AsSpan(4)));
-        }
-
-        var o = 0;
-        for (var y = 0; y < h.height; y++)
-        {
-            var s = y * (stride + 1) + 1;
-            for (var x = 0; x < h.width; x++)
-            {
-                byte r, g, b, a;
-                switch (h.colour_type)
-                {
-                    case 0:
-                        r = g = b = raw[s];
-                        a = raw[s] == grey_key ? (byte)0 : (byte)255;
-                        break;
-                    case 2:
-                        r = raw[s];
-                        g = raw[s + 1];
-                        b = raw[s + 2];
-                        a = r == rgb_key.r && g == rgb_key.g && b == rgb_key.b ? (byte)0 : (byte)255;
-                        break;
-                    case 3:
-                        var index = raw[s];
-                        if (index >= palette_size)
-                        {
-                            throw new FormatException("pixel (" + x + ", " + y + ") uses palette index " + index + " of " + palette_size);
-                        }
-                        r = palette![index * 3];
-                        g = palette[index * 3 + 1];
-                        b = palette[index * 3 + 2];
-                        a = transparency is not null && index < transparency.Length ? transparency[index] : (byte)255;
-                        break;
-                    case 4:
-                        r = g = b = raw[s];
-                        a = raw[s + 1];
-                        break;
-                    default:
-                        r = raw[s];
-                        g = raw[s + 1];
-                        b = raw[s + 2];
-                        a = raw[s + 3];
-                        break;
-                }
-                rgba[o] = r;
-                rgba[o + 1] = g;
-                rgba[o + 2] = b;
-                rgba[o + 3] = a;
-                o += 4;
-                s += h.channels;
-            }
-        }
-        return new texture_2d(h.width, h.height, rgba);
     }
 
     static string chunk_name(ReadOnlySpan<byte> type)
@@ -235,8 +156,29 @@ public static class png_decoder
         return new string(name);
     }
 
-    sealed record png_header(int width, int height, byte colour_type, int channels)
+    sealed record png_header(int width, int height, int bits_per_pixel, bool interlaced)
     {
+        // the inflated size: each row of each pass is a filter byte and its packed samples
+        public long raw_size
+        {
+            get
+            {
+                if (!interlaced)
+                {
+                    return rows(width, height);
+                }
+                long size = 0;
+                ReadOnlySpan<int> x0 = [0, 4, 0, 2, 0, 1, 0], y0 = [0, 0, 4, 0, 2, 0, 1], dx = [8, 8, 4, 4, 2, 2, 1], dy = [8, 8, 8, 4, 4, 2, 2];
+                for (var p = 0; p < 7; p++)
+                {
+                    size += rows((width - x0[p] + dx[p] - 1) / dx[p], (height - y0[p] + dy[p] - 1) / dy[p]);
+                }
+                return size;
+            }
+        }
+
+        long rows(int w, int h) => w <= 0 || h <= 0 ? 0 : h * (1 + ((long)w * bits_per_pixel + 7) / 8);
+
         public static png_header parse(ReadOnlySpan<byte> body)
         {
             if (body.Length != 13)
@@ -260,19 +202,25 @@ public static class png_decoder
                 6 => 4,
                 _ => throw new FormatException("unsupported colour type " + colour_type),
             };
-            if (bit_depth != 8)
+            var depth_ok = colour_type switch
             {
-                throw new FormatException("unsupported bit depth " + bit_depth + " (only 8 is read)");
+                0 => bit_depth is 1 or 2 or 4 or 8 or 16,
+                3 => bit_depth is 1 or 2 or 4 or 8,
+                _ => bit_depth is 8 or 16,
+            };
+            if (!depth_ok)
+            {
+                throw new FormatException("unsupported bit depth " + bit_depth + " for colour type " + colour_type);
             }
             if (body[10] != 0 || body[11] != 0)
             {
                 throw new FormatException("unknown compression or filter method");
             }
-            if (body[12] != 0)
+            if (body[12] > 1)
             {
-                throw new FormatException(body[12] == 1 ? "interlaced images are not supported" : "unknown interlace method " + body[12]);
+                throw new FormatException("unknown interlace method " + body[12]);
             }
-            return new png_header((int)width, (int)height, colour_type, channels);
+            return new png_header((int)width, (int)height, channels * bit_depth, body[12] == 1);
         }
     }
 }

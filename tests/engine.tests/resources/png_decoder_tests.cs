@@ -7,14 +7,6 @@ namespace engine.tests.resources;
 
 public sealed class png_decoder_tests
 {
-    [Theory]
-    [InlineData("IEND", 0xAE426082u)]
-    [InlineData("123456789", 0xCBF43926u)]
-    public void crc_matches_the_published_check_values(string text, uint expected)
-    {
-        Assert.Equal(expected, png_crc.compute(Encoding.ASCII.GetBytes(text)));
-    }
-
     // Scanlines worked out by hand: filter byte then samples; row 0 of the grey cases is [100, 100, 200, 30, 40].
     public static TheoryData<string, int, int, byte, byte[], byte[]> filtered_rows => new()
     {
@@ -59,66 +51,125 @@ public sealed class png_decoder_tests
         Assert.Equal(255, image.rgba[(width - 1) * 4 + 3]);
     }
 
-    public static TheoryData<string, byte, png_filter?> encodings
+    static byte[] noise(int length, uint seed)
     {
-        get
+        var bytes = new byte[length];
+        for (var i = 0; i < bytes.Length; i++)
         {
-            var data = new TheoryData<string, byte, png_filter?>();
-            foreach (var colour_type in new byte[] { 0, 2, 3, 4, 6 })
-            {
-                data.Add("adaptive", colour_type, null);
-                foreach (var filter in Enum.GetValues<png_filter>())
-                {
-                    data.Add(filter.ToString(), colour_type, filter);
-                }
-            }
-            return data;
+            seed = seed * 1664525u + 1013904223u;
+            bytes[i] = (byte)(seed >> 24);
+        }
+        return bytes;
+    }
+
+    // Interlaced files and 16-bit samples: the same pixels as the plain 8-bit file of them.
+    [Theory]
+    [InlineData(1, 1, 6)]
+    [InlineData(3, 2, 6)]
+    [InlineData(5, 9, 2)]
+    [InlineData(9, 5, 6)]
+    [InlineData(8, 8, 2)]
+    [InlineData(17, 3, 6)]
+    public void interlaced_and_sixteen_bit_files_read_as_the_plain_file(int width, int height, byte colour_type)
+    {
+        var channels = colour_type == 6 ? 4 : 3;
+        var pixels = noise(width * height * channels, (uint)(width * 31 + height));
+        var wide = new byte[pixels.Length * 2];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            wide[i * 2] = pixels[i];
+            wide[i * 2 + 1] = (byte)(255 - pixels[i]);
+        }
+        var plain = png_decoder.decode(file(header(width, height, colour_type), data(rows(width, height, channels, pixels)), end));
+
+        var interlaced = png_decoder.decode(file(header(width, height, colour_type, interlace: 1), data(interlaced_scanlines(width, height, channels, pixels)), end));
+        var sixteen = png_decoder.decode(file(header(width, height, colour_type, bit_depth: 16), data(rows(width, height, channels * 2, wide)), end));
+        var both = png_decoder.decode(file(header(width, height, colour_type, bit_depth: 16, interlace: 1), data(interlaced_scanlines(width, height, channels * 2, wide)), end));
+
+        Assert.Equal(plain.rgba, interlaced.rgba);
+        Assert.Equal(plain.rgba, sixteen.rgba);
+        Assert.Equal(plain.rgba, both.rgba);
+        Assert.Equal(pixels[0], plain.rgba[0]);
+    }
+
+    static byte[] rows(int width, int height, int bytes_per_pixel, byte[] pixels)
+    {
+        var stride = width * bytes_per_pixel;
+        var result = new byte[height * (stride + 1)];
+        for (var y = 0; y < height; y++)
+        {
+            pixels.AsSpan(y * stride, stride).CopyTo(result.AsSpan(y * (stride + 1) + 1));
+        }
+        return result;
+    }
+
+    // Samples below 8 bits are packed from the high bit; grey is spread over 0..255, palette indexes are not.
+    [Theory]
+    [InlineData(0, 1, new byte[] { 0b1011_0000 }, new byte[] { 255, 0, 255, 255, 0 })]
+    [InlineData(0, 2, new byte[] { 0b0001_1011, 0b1100_0000 }, new byte[] { 0, 85, 170, 255, 255 })]
+    [InlineData(0, 4, new byte[] { 0x0F, 0x18, 0x00 }, new byte[] { 0, 255, 17, 136, 0 })]
+    [InlineData(3, 2, new byte[] { 0b0001_1000, 0b0100_0000 }, new byte[] { 0, 1, 2, 0, 1 })]
+    public void low_bit_depths_unpack(byte colour_type, byte bit_depth, byte[] packed_row, byte[] expected)
+    {
+        byte[]? palette = colour_type == 3 ? [10, 20, 30, 40, 50, 60, 70, 80, 90] : null;
+        var chunks = new List<byte[]> { header(expected.Length, 1, colour_type, bit_depth) };
+        if (palette is not null)
+        {
+            chunks.Add(chunk("PLTE", palette));
+        }
+        chunks.Add(data([0, .. packed_row]));
+        chunks.Add(end);
+
+        var image = png_decoder.decode(file([.. chunks]));
+
+        for (var x = 0; x < expected.Length; x++)
+        {
+            byte[] pixel = palette is null ? [expected[x], expected[x], expected[x], 255] : [palette[expected[x] * 3], palette[expected[x] * 3 + 1], palette[expected[x] * 3 + 2], 255];
+            Assert.True(pixel.AsSpan().SequenceEqual(image.rgba.AsSpan(x * 4, 4)), "pixel " + x + ": " + string.Join(",", image.rgba.AsSpan(x * 4, 4).ToArray()));
         }
     }
 
+    // What the game writes it reads back exactly, colour under full transparency included.
     [Theory]
-    [MemberData(nameof(encodings))]
-    public void every_colour_type_and_filter_round_trips(string filter_name, byte colour_type, png_filter? filter)
+    [InlineData(1, 1)]
+    [InlineData(7, 5)]
+    [InlineData(1, 300)]
+    [InlineData(2048, 2048)]
+    public void written_textures_read_back_equal(int width, int height)
     {
-        const int width = 7, height = 5;
-        var channels = colour_type switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
-        var samples = new byte[width * height * channels];
-        var seed = 12345u;
-        for (var i = 0; i < samples.Length; i++)
+        var rgba = noise(width * height * 4, 99);
+        // an atlas is mostly flat runs with some detail; noise everywhere would only time the compressor
+        for (var i = 0; i < rgba.Length; i += 4)
         {
-            seed = seed * 1664525u + 1013904223u;
-            samples[i] = (byte)(seed >> 24);
-        }
-        byte[]? palette = null, transparency = null;
-        if (colour_type == 3)
-        {
-            palette = new byte[256 * 3];
-            transparency = new byte[200];
-            for (var i = 0; i < palette.Length; i++)
+            var p = i / 4;
+            if (p % 13 != 0 && width > 64)
             {
-                palette[i] = (byte)(i * 7);
+                rgba[i] = (byte)(p % width);
+                rgba[i + 1] = (byte)(p / width);
+                rgba[i + 2] = 40;
             }
-            for (var i = 0; i < transparency.Length; i++)
+            if (p % 5 == 0)
             {
-                transparency[i] = (byte)(255 - i);
+                rgba[i + 3] = 0;
             }
         }
+        var source = new texture_2d(width, height, rgba);
 
-        var image = png_decoder.decode(png_encoder.write(width, height, colour_type, samples, filter, palette, transparency));
+        var image = png_decoder.decode(png_encoder.encode(source));
 
-        for (var p = 0; p < width * height; p++)
-        {
-            var s = samples.AsSpan(p * channels, channels);
-            byte[] expected = colour_type switch
-            {
-                0 => [s[0], s[0], s[0], 255],
-                2 => [s[0], s[1], s[2], 255],
-                3 => [palette![s[0] * 3], palette[s[0] * 3 + 1], palette[s[0] * 3 + 2], s[0] < 200 ? transparency![s[0]] : (byte)255],
-                4 => [s[0], s[0], s[0], s[1]],
-                _ => [s[0], s[1], s[2], s[3]],
-            };
-            Assert.True(expected.AsSpan().SequenceEqual(image.rgba.AsSpan(p * 4, 4)), filter_name + " pixel " + p);
-        }
+        Assert.Equal((width, height), (image.width, image.height));
+        Assert.True(source.rgba.AsSpan().SequenceEqual(image.rgba));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 3)]
+    [InlineData(3, 0)]
+    public void an_image_without_pixels_is_not_written(int width, int height)
+    {
+        var error = Assert.Throws<ArgumentException>(() => png_encoder.encode(new texture_2d(width, height)));
+
+        Assert.Contains(width + " x " + height, error.Message);
     }
 
     [Fact]
@@ -150,8 +201,10 @@ public sealed class png_decoder_tests
             var deflated = ok_data.AsSpan(8, ok_data.Length - 12).ToArray();
             return new()
             {
+                { "empty file", [], "empty" },
                 { "bad signature", [.. s_good.Take(1), (byte)'Q', .. s_good.Skip(2)], "signature" },
                 { "short of signature", s_good[..5], "signature" },
+                { "another format", [(byte)'B', (byte)'M', .. s_good.Skip(2)], "signature" },
                 { "crc mismatch", flipped, "CRC mismatch in chunk IDAT" },
                 { "cut inside the end", s_good[..^1], "truncated" },
                 { "cut inside the data", s_good[..^20], "truncated" },
@@ -159,18 +212,23 @@ public sealed class png_decoder_tests
                 { "no end chunk", file(header_ok, ok_data), "truncated" },
                 { "deflate stream cut", file(header_ok, chunk("IDAT", deflated[..(deflated.Length / 2)]), end), "image data" },
                 { "rows missing", file(header(2, 3, 2), ok_data, end), "image data holds 7 of 21" },
+                { "rows beyond the header", file(header(2, 1, 2), data([0, 1, 2, 3, 4, 5, 6, 0, 1, 2, 3, 4, 5, 6]), end), "runs past the 7 bytes" },
                 { "garbage instead of deflate", file(header_ok, chunk("IDAT", [0x78, 0x9C, 0xFF, 0xFF, 0xFF, 0xFF]), end), "image data" },
-                { "sixteen bits", file(header(2, 1, 2, bit_depth: 16), ok_data, end), "bit depth 16" },
-                { "interlaced", file(header(2, 1, 2, interlace: 1), ok_data, end), "interlaced" },
+                { "deflate checksum wrong", file(header_ok, chunk("IDAT", [.. deflated[..^1], (byte)(deflated[^1] ^ 1)]), end), "damaged" },
+                { "bit depth 3", file(header(2, 1, 0, bit_depth: 3), ok_data, end), "bit depth 3" },
+                { "rgb of 4 bits", file(header(2, 1, 2, bit_depth: 4), ok_data, end), "bit depth 4" },
+                { "unknown interlace", file(header(2, 1, 2, interlace: 2), ok_data, end), "interlace method 2" },
                 { "colour type 5", file(header(2, 1, 5), ok_data, end), "colour type 5" },
                 { "zero width", file(header(0, 1, 2), ok_data, end), "size" },
+                { "header of 12 bytes", file(chunk("IHDR", new byte[12]), ok_data, end), "IHDR chunk of 12 bytes" },
+                { "two headers", file(header_ok, header_ok, ok_data, end), "second IHDR" },
                 { "data before header", file(ok_data, header_ok, end), "not IHDR" },
                 { "no data", file(header_ok, end), "IDAT" },
+                { "damaged chunk type", file(header_ok, chunk("ID T", [1]), ok_data, end), "chunk type" },
                 { "unknown critical chunk", file(header_ok, chunk("ABCD", [1]), ok_data, end), "critical chunk ABCD" },
-                { "palette missing", image(2, 1, 3, [0, 0, 0]), "PLTE" },
-                { "palette index too high", image(2, 1, 3, [0, 0, 2], palette: [1, 2, 3, 4, 5, 6]), "palette index 2 of 2" },
-                { "more alphas than colours", image(1, 1, 3, [0, 0], palette: [1, 2, 3], transparency: [1, 2]), "tRNS" },
-                { "unknown row filter", image(2, 1, 2, [5, 1, 2, 3, 4, 5, 6]), "filter 5" },
+                { "palette missing", image(2, 1, 3, [0, 0, 0]), "cannot be decoded" },
+                { "more alphas than colours", image(1, 1, 3, [0, 0], palette: [1, 2, 3], transparency: [1, 2]), "cannot be decoded" },
+                { "unknown row filter", image(2, 1, 2, [5, 1, 2, 3, 4, 5, 6]), "cannot be decoded" },
             };
         }
     }

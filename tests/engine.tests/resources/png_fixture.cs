@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
 using engine.resources;
 
@@ -14,7 +15,7 @@ public static class png_fixture
         BinaryPrimitives.WriteUInt32BigEndian(result, (uint)body.Length);
         Encoding.ASCII.GetBytes(type, result.AsSpan(4));
         body.CopyTo(result, 8);
-        BinaryPrimitives.WriteUInt32BigEndian(result.AsSpan(8 + body.Length), png_crc.compute(result.AsSpan(4, 4 + body.Length)));
+        BinaryPrimitives.WriteUInt32BigEndian(result.AsSpan(8 + body.Length), Crc32.HashToUInt32(result.AsSpan(4, 4 + body.Length)));
         return result;
     }
 
@@ -29,14 +30,40 @@ public static class png_fixture
         return chunk("IHDR", body);
     }
 
-    public static byte[] data(byte[] scanlines)
+    public static byte[] data(byte[] scanlines) => chunk("IDAT", deflate(scanlines));
+
+    public static byte[] deflate(byte[] bytes)
     {
         using var buffer = new MemoryStream();
         using (var z = new ZLibStream(buffer, CompressionLevel.Optimal, leaveOpen: true))
         {
-            z.Write(scanlines);
+            z.Write(bytes);
         }
-        return chunk("IDAT", buffer.ToArray());
+        return buffer.ToArray();
+    }
+
+    // The scanlines (filter none) of 8-bit pixels of `bytes_per_pixel` bytes, in the seven passes of an
+    // interlaced file; a pass without pixels has no rows.
+    public static byte[] interlaced_scanlines(int width, int height, int bytes_per_pixel, byte[] pixels)
+    {
+        ReadOnlySpan<int> x0 = [0, 4, 0, 2, 0, 1, 0], y0 = [0, 0, 4, 0, 2, 0, 1], dx = [8, 8, 4, 4, 2, 2, 1], dy = [8, 8, 8, 4, 4, 2, 2];
+        var result = new List<byte>();
+        for (var p = 0; p < 7; p++)
+        {
+            if (x0[p] >= width)
+            {
+                continue;
+            }
+            for (var y = y0[p]; y < height; y += dy[p])
+            {
+                result.Add(0);
+                for (var x = x0[p]; x < width; x += dx[p])
+                {
+                    result.AddRange(pixels.AsSpan((y * width + x) * bytes_per_pixel, bytes_per_pixel));
+                }
+            }
+        }
+        return [.. result];
     }
 
     public static byte[] end => chunk("IEND", []);

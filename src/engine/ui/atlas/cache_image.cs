@@ -32,7 +32,8 @@ public static class cache_image
         if (!header[..8].SequenceEqual(magic)) throw new FormatException("not a cached picture");
         var width = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
         var height = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
-        if (width <= 0 || height <= 0 || width > 16384 || height > 16384) throw new FormatException("a cached picture of " + width + " x " + height);
+        if (width <= 0 || height <= 0 || width > png_decoder.max_side || height > png_decoder.max_side || (long)width * height > png_decoder.max_pixels)
+            throw new FormatException("a cached picture of " + width + " x " + height);
         var rgba = GC.AllocateUninitializedArray<byte>(width * height * 4);
         using var deflated = new ZLibStream(file, CompressionMode.Decompress);
         deflated.ReadExactly(rgba);

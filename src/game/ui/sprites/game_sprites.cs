@@ -29,8 +29,7 @@ public static partial class game_sprites
         ArgumentException.ThrowIfNullOrEmpty(path);
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
-        // one fixed filter: the sheet is large and mostly flat, and trying every filter per row is slow
-        File.WriteAllBytes(path, png_encoder.encode(contact_sheet.draw(atlas), png_filter.up));
+        File.WriteAllBytes(path, png_encoder.encode(contact_sheet.draw(atlas)));
         if (atlas.texture is not null)
         {
             var atlas_path = Path.Combine(folder, Path.GetFileNameWithoutExtension(path) + "_atlas" + Path.GetExtension(path));

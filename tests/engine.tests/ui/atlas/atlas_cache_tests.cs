@@ -33,6 +33,7 @@ public sealed class atlas_cache_tests : IDisposable
     {
         { "image not a picture", "not a picture", null },
         { "image cut short", "half", null },
+        { "image declares 16384 x 16384", "huge", null },
         { "table empty", null, "" },
         { "table of another format", null, "atlas 9 8 8 2\n" },
         { "table for another image size", null, "atlas 1 4096 4096 0\n" },
@@ -52,10 +53,14 @@ public sealed class atlas_cache_tests : IDisposable
         var c = cache("k");
         var size = first.texture!;
         if (image == "half") File.WriteAllBytes(c.image_path, File.ReadAllBytes(c.image_path)[..40]);
+        else if (image == "huge") File.WriteAllBytes(c.image_path, [.. "BBRGBA1\n"u8, 0, 0x40, 0, 0, 0, 0x40, 0, 0, .. File.ReadAllBytes(c.image_path)[16..]]);
         else if (image != null) File.WriteAllText(c.image_path, image);
         if (table != null) File.WriteAllText(c.table_path, table.Replace("{w}", size.width.ToString()).Replace("{h}", size.height.ToString()));
 
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var again = c.load_or_build(paint_counted);
+        // a damaged header is refused before its size is allocated
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 << 20);
 
         Assert.Equal(2, m_paints);
         assert_same(first, again);
