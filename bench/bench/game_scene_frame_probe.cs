@@ -6,7 +6,8 @@ namespace bench;
 
 // The game scene's frame at the busiest restaurant, headless: the mean time of each phase of the
 // frame, the bytes each phase allocates, and the bytes per frame (mean, median, share of frames at
-// 0, and the same over the frames where no behaviour was created). Outside BenchmarkDotNet, since
+// 0, and the same over the frames where no behaviour was created, and over the still frames where
+// besides no text changed, with their bytes per phase). Outside BenchmarkDotNet, since
 // what is asked is the split per phase; "--game-frame [frames] [restaurant] [nosave] [draws] [types]".
 public static class game_scene_frame_probe
 {
@@ -28,6 +29,10 @@ public static class game_scene_frame_probe
         var bytes = new long[phases.Length];
         var per_frame = new long[frames];
         var quiet = new List<long>(frames);
+        // Frames where neither a behaviour was created nor a text changed, and their bytes per phase.
+        var still = new List<long>(frames);
+        var still_bytes = new long[phases.Length];
+        var frame_bytes = new long[phases.Length];
         var current = -1;
         long mark_ticks = 0, mark_bytes = 0;
         void close(long now_ticks, long now_bytes)
@@ -35,6 +40,7 @@ public static class game_scene_frame_probe
             if (current < 0) return;
             ticks[current] += now_ticks - mark_ticks;
             bytes[current] += now_bytes - mark_bytes;
+            frame_bytes[current] += now_bytes - mark_bytes;
         }
         scene.rt.on_phase = p =>
         {
@@ -50,12 +56,19 @@ public static class game_scene_frame_probe
         for (var i = 0; i < frames; i++)
         {
             var created = scene.rt.behaviours_created;
+            var texts = scene.rt.texts_changed;
+            Array.Clear(frame_bytes);
             var before = GC.GetAllocatedBytesForCurrentThread();
             scene.frame();
             close(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
             current = -1;
             per_frame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             if (scene.rt.behaviours_created == created) quiet.Add(per_frame[i]);
+            if (scene.rt.behaviours_created == created && scene.rt.texts_changed == texts)
+            {
+                still.Add(per_frame[i]);
+                for (var p = 0; p < phases.Length; p++) still_bytes[p] += frame_bytes[p];
+            }
         }
         watch.Stop();
         scene.rt.on_phase = null;
@@ -68,7 +81,8 @@ public static class game_scene_frame_probe
         {
             var ms = ticks[p] * 1000.0 / Stopwatch.Frequency / frames;
             total_phase_ms += ms;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {phases[p],-22} {ms * 1000.0,9:0.0} us/frame {(double)bytes[p] / frames,10:0.0} B/frame"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {phases[p],-22} {ms * 1000.0,9:0.0} us/frame {(double)bytes[p] / frames,10:0.0} B/frame {(double)still_bytes[p] / Math.Max(1, still.Count),10:0.0} B/still frame"));
         }
         Array.Sort(per_frame);
         var zero = per_frame.Count(b => b == 0);
@@ -76,6 +90,7 @@ public static class game_scene_frame_probe
             $"game frame (restaurant {restaurant}, {(draws ? "drawing" : "headless")}): {total_phase_ms * 1000.0:0.0} us/frame in phases, {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:0.0} us/frame with the probe; " +
             $"{per_frame.Average():0.0} B/frame mean, {per_frame[frames / 2]} B median, {100.0 * zero / frames:0.0} % of {frames} frames at 0 B; " +
             $"frames creating no behaviour: {quiet.Count}, {100.0 * quiet.Count(b => b == 0) / Math.Max(1, quiet.Count):0.0} % at 0 B; " +
+            $"still frames (no behaviour created, no text changed): {still.Count}, {100.0 * still.Count(b => b == 0) / Math.Max(1, still.Count):0.0} % at 0 B; " +
             $"{scene.rt.behaviour_count} behaviours, {scene.application.saves_count} saves, {scene.rt.log.errors_logged} errors, {scene.rt.log.exceptions_logged} exceptions"));
         return 0;
     }

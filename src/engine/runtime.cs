@@ -32,6 +32,7 @@ public sealed class runtime
     private readonly Dictionary<object, object> m_singletons = new();
     private readonly List<camera> m_cameras = new();
     private long m_behaviours_created;
+    private long m_texts_changed;
     private bool m_has_focus = true;
     private bool m_paused;
 
@@ -100,6 +101,8 @@ public sealed class runtime
     public int behaviour_count => m_updating.Count + m_pending_start.Count;
     // Every behaviour ever added on this runtime; a change between frames means something new appeared.
     public long behaviours_created => m_behaviours_created;
+    // Every change of a shown text on this runtime: a new text means a new string and its layout.
+    public long texts_changed => m_texts_changed;
 
     public void make_current() => s_current = this;
 
@@ -237,6 +240,8 @@ public sealed class runtime
     }
 
     internal void register(behaviour b) => b.m_creation_index = ++m_behaviours_created;
+
+    internal void note_text_changed() => m_texts_changed++;
 
     internal void queue_start(behaviour b) => m_pending_start.Add(b);
 

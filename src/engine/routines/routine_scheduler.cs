@@ -11,6 +11,8 @@ public sealed class routine_scheduler
     private readonly game_clock m_clock;
     private readonly log_interface m_log;
     internal int m_live;
+    private readonly Stack<IEnumerator[]> m_stacks = new();
+    private readonly Stack<routine> m_detached = new();
 
     public routine_scheduler(game_clock clock, log_interface log)
     {
@@ -20,10 +22,42 @@ public sealed class routine_scheduler
 
     public int live_count => m_live;
 
-    // Runs the body up to its first wait; a body without one has ended when this returns.
-    public routine start(behaviour? owner, IEnumerator body)
+    internal IEnumerator[] rent_stack() => m_stacks.Count > 0 ? m_stacks.Pop() : new IEnumerator[routine_stack_size];
+
+    // Only stacks of the first size come back; one that grew for deep nesting is left behind.
+    internal void return_stack(IEnumerator[] stack)
     {
-        var r = new routine(this, owner, body);
+        if (stack.Length == routine_stack_size) m_stacks.Push(stack);
+    }
+
+    private const int routine_stack_size = 4;
+
+    // Runs the body up to its first wait; a body without one has ended when this returns.
+    public routine start(behaviour? owner, IEnumerator body) => begin(new routine(this, owner, body));
+
+    // The same without a handle to keep: the scheduler reuses the handle once the routine has ended,
+    // so routines started often cost nothing. The ticket tells whether this start still runs.
+    public routine_ticket start_detached(behaviour? owner, IEnumerator body)
+    {
+        routine r;
+        if (m_detached.Count > 0)
+        {
+            r = m_detached.Pop();
+            r.begin(owner, body);
+        }
+        else
+        {
+            r = new routine(this, owner, body, detached: true);
+        }
+        var ticket = new routine_ticket(r, r.m_generation);
+        begin(r);
+        if (r.is_done) recycle(r);
+        return ticket;
+    }
+
+    private routine begin(routine r)
+    {
+        var owner = r.m_owner;
         m_live++;
         if (owner != null)
         {
@@ -38,6 +72,15 @@ public sealed class routine_scheduler
         step(r);
         if (!r.is_done) m_routines.Add(r);
         return r;
+    }
+
+    // An ended detached handle is no longer in the pass's list: it gets a new generation and waits for its next start.
+    private void recycle(routine r)
+    {
+        if (!r.m_detached) return;
+        r.m_generation++;
+        r.m_owner = null;
+        m_detached.Push(r);
     }
 
     public void stop_owned_by(behaviour owner)
@@ -86,6 +129,7 @@ public sealed class routine_scheduler
         {
             var r = m_routines[read];
             if (!r.is_done) m_routines[write++] = r;
+            else recycle(r);
         }
         if (write < m_routines.Count) m_routines.RemoveRange(write, m_routines.Count - write);
     }

@@ -47,6 +47,7 @@ public sealed class ui_text : ui_element, text_holder_interface
             if (string.Equals(value, m_text, StringComparison.Ordinal)) return;
             m_text = value;
             m_parse_dirty = true;
+            runtime_or_null?.note_text_changed();
         }
     }
 

@@ -136,6 +136,81 @@ public sealed class routine_scheduler_tests : testing.runtime_fixture
         Assert.True(r.is_done);
     }
 
+    [Fact]
+    public void a_detached_routine_runs_like_a_held_one_and_its_ticket_sees_it_end()
+    {
+        var held = m_host.start_coroutine(frames(3, "held"));
+        var ticket = m_rt.routines.start_detached(m_host, frames(3, "loose"));
+        Assert.False(ticket.is_done);
+        step(3);
+        Assert.Equal(new[] { "held 0", "loose 0", "held 1", "loose 1", "held 2", "loose 2" }, m_log);
+        Assert.True(held.is_done);
+        Assert.True(ticket.is_done);
+        Assert.Equal(0, m_rt.routines.live_count);
+    }
+
+    [Fact]
+    public void a_reused_handle_leaves_the_old_ticket_done_and_its_stop_touches_the_new_routine_not()
+    {
+        // Ends within its start, so its handle is free again before the next start.
+        var first = m_rt.routines.start_detached(m_host, no_wait());
+        Assert.True(first.is_done);
+        var second = m_rt.routines.start_detached(m_host, frames(2, "second"));
+        first.stop();
+        Assert.False(second.is_done);
+        step(2);
+        Assert.Equal(new[] { "ran", "second 0", "second 1" }, m_log);
+
+        // Ended in a pass: the handle is free once that pass is over.
+        var third = m_rt.routines.start_detached(m_host, frames(5, "third"));
+        second.stop();
+        step();
+        third.stop();
+        step(2);
+        Assert.True(third.is_done);
+        Assert.Equal(new[] { "ran", "second 0", "second 1", "third 0" }, m_log);
+    }
+
+    [Fact]
+    public void a_detached_routine_ends_with_its_owner_and_its_handle_serves_again()
+    {
+        var other = new scene_object("other").add_behaviour<probe>();
+        var ticket = m_rt.routines.start_detached(other, frames(10, "gone"));
+        other.game_object.destroy_immediate();
+        Assert.True(ticket.is_done);
+        step();
+        var next = m_rt.routines.start_detached(m_host, parent());
+        step();
+        Assert.True(next.is_done);
+        Assert.Equal(new[] { "parent 0", "child 0", "child 1", "parent 1" }, m_log);
+    }
+
+    [Fact]
+    public void nested_stacks_handed_on_from_ended_routines_start_empty()
+    {
+        // Deep nesting grows a stack past its first size; shallow ones come back and are lent again.
+        for (var round = 0; round < 3; round++)
+        {
+            m_log.Clear();
+            var deep = m_host.start_coroutine(nest(6));
+            var flat = m_host.start_coroutine(parent());
+            until(() => deep.is_done && flat.is_done, 20, "both stacks unwind");
+            Assert.Equal(new[]
+            {
+                "nest 6", "nest 5", "nest 4", "nest 3", "nest 2", "nest 1", "nest 0", "parent 0", "child 0",
+                "out 0", "out 1", "out 2", "out 3", "out 4", "out 5", "out 6", "child 1", "parent 1",
+            }, m_log);
+        }
+    }
+
+    private IEnumerator nest(int depth)
+    {
+        m_log.Add($"nest {depth}");
+        if (depth > 0) yield return nest(depth - 1);
+        else yield return null;
+        m_log.Add($"out {depth}");
+    }
+
     private IEnumerator no_wait()
     {
         m_log.Add("ran");

@@ -41,6 +41,22 @@ public sealed class ui_text_measure_tests : ui_fixture
     }
 
     [Fact]
+    public void only_a_text_that_changes_counts_as_a_new_text()
+    {
+        var label = make_text("12");
+        var loose = new ui_text();
+        var start = m_rt.texts_changed;
+        label.text = "12";
+        label.font_size = 20f;
+        Assert.Equal(start, m_rt.texts_changed);
+        label.text = "13";
+        label.text = null!;
+        // One not yet on an object belongs to no runtime.
+        loose.text = "free";
+        Assert.Equal(start + 2, m_rt.texts_changed);
+    }
+
+    [Fact]
     public void a_new_atlas_is_measured_again()
     {
         var label = make_text("a<sprite=\"wide\">");

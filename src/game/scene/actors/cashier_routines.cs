@@ -164,7 +164,7 @@ public static class cashier_routines
         foreach (var o in task.m_orders) o.occupy(cashier);
         var speed = area.get_cashier_speed(cashier, scene);
         yield return worker_routines.walk(area, cashier, speed, task.m_worker_pos, -task.m_worker_dir, false, true, false,
-            () => worker_routines.idle(cashier));
+            cashier.idle_pose);
         yield return cooking.progress(scene, scene.m_logic.get_take_order_duration(), task.m_worker_pos);
         foreach (var o in task.m_orders) o.take(scene, area);
         var chef_tasks = area.m_restaurant.m_chef_tasks;
@@ -183,7 +183,7 @@ public static class cashier_routines
         order.occupy(cashier);
         var speed = area.get_cashier_speed(cashier, scene);
         yield return worker_routines.walk(area, cashier, speed, task.m_worker_pos, -task.m_worker_dir, false, true, false,
-            () => worker_routines.idle(cashier));
+            cashier.idle_pose);
         yield return cooking.progress(scene, scene.m_logic.get_take_order_duration(), task.m_worker_pos);
         order.take(scene, area);
         var restaurant = area.m_restaurant;
@@ -266,7 +266,7 @@ public static class cashier_routines
         cashier.m_state = worker.state.busy;
         var speed = area.get_cashier_speed(cashier, scene);
         yield return worker_routines.walk(area, cashier, speed, counter.m_desc.out_position, -counter.m_desc.out_dir, false, false, false,
-            () => worker_routines.idle(cashier));
+            cashier.idle_pose);
 
         counter.remove_product(unit);
         unit.set_visible(true);
@@ -295,7 +295,7 @@ public static class cashier_routines
         {
             speed = area.get_cashier_speed(cashier, scene);
             yield return worker_routines.walk(area, cashier, speed, target.Value, s_step_aside_facing, false, false, false,
-                () => worker_routines.idle(cashier));
+                cashier.idle_pose);
         }
         cashier.m_state = worker.state.idle;
     }

@@ -110,7 +110,7 @@ public static class chef_routines
         {
             speed = area.get_chef_speed(chef, scene);
             yield return worker_routines.walk(area, chef, speed, target.Value, s_step_aside_facing, false, false, false,
-                () => worker_routines.idle(chef));
+                chef.idle_pose);
         }
     }
 

@@ -54,8 +54,8 @@ public static class worker_routines
     {
         var body = staff.m_controller.game_object;
         var visual = staff.m_controller.m_visual;
-        return area.move_by_path(area.m_workers_pathfinder, area.m_coroutines_container, helpers.to_grid_position(body.position), to, facing,
-            body, speed, () => visual?.walk(speed, holding), at_end, null, turn, wait_turn);
+        return area.walk_route(area.m_workers_pathfinder, area.m_coroutines_container, helpers.to_grid_position(body.position), to, facing,
+            body, speed, null, at_end, null, turn, wait_turn).posing(visual, speed, holding);
     }
 
     internal static math.int2 cell_of(worker staff) => helpers.to_grid_position(staff.m_controller.game_object.position);

@@ -9,6 +9,8 @@ namespace game.scene.live_restaurant;
 
 public sealed partial class area
 {
+    private static readonly wait_for_seconds s_release_wait = new(add_walking_customer_helper.release_delay_seconds);
+
     // Spawns a hidden customer and queues it for the release loop.
     public void add_walking_customer(restaurant_scene scene)
     {
@@ -42,10 +44,11 @@ public sealed partial class area
                 continue;
             }
             var entry = m_walking_customers_add_helpers[0];
-            yield return new wait_for_seconds(entry.m_wait_time_to_add);
+            var delay = entry.m_wait_time_to_add;
+            yield return delay == add_walking_customer_helper.release_delay_seconds ? s_release_wait : new wait_for_seconds(delay);
             m_walking_customers.Add(entry.m_customer);
             var visit = scene.m_actor_routines.walking_customer_visit(entry.m_customer, this, scene);
-            if (visit != null) m_coroutines_container.execute(visit);
+            if (visit != null) m_coroutines_container.run(visit);
             m_walking_customers_add_helpers.Remove(entry);
             yield return null;
         }

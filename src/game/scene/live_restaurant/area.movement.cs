@@ -60,21 +60,18 @@ public sealed partial class area
         movement.move_along_cells_steps(coroutines, path, end_dir, moving_object, speed, start_moving, end_moving, end_rotating,
             adjust_final_rotation, wait_adjust_final_rotation);
 
+    // The route is built when the walk starts, not when it is made; a one-cell route only turns and reports.
     public IEnumerator move_by_path(pathfinder_interface pathfinder, coroutines_container coroutines, math.int2 from, math.int2 to, Vector2 end_dir,
         scene_object moving_object, float speed, Action? start_moving, Action? end_moving, Action? end_rotating,
         bool adjust_final_rotation, bool wait_adjust_final_rotation) =>
-        move_by_pathfinder_steps(pathfinder, coroutines, from, to, end_dir, moving_object, speed, start_moving, end_moving, end_rotating,
+        walk_route(pathfinder, coroutines, from, to, end_dir, moving_object, speed, start_moving, end_moving, end_rotating,
             adjust_final_rotation, wait_adjust_final_rotation);
 
-    // The route is built when the walk starts, not when it is made; a one-cell route only turns and reports.
-    private IEnumerator move_by_pathfinder_steps(pathfinder_interface pathfinder, coroutines_container coroutines, math.int2 from, math.int2 to, Vector2 end_dir,
+    internal route_walk walk_route(pathfinder_interface pathfinder, coroutines_container coroutines, math.int2 from, math.int2 to, Vector2 end_dir,
         scene_object moving_object, float speed, Action? start_moving, Action? end_moving, Action? end_rotating,
-        bool adjust_final_rotation, bool wait_adjust_final_rotation)
-    {
-        var path = safe_path_build(pathfinder, from, to, true);
-        yield return movement.move_along_cells_steps(coroutines, path, end_dir, moving_object, speed, start_moving, end_moving, end_rotating,
-            adjust_final_rotation, wait_adjust_final_rotation);
-    }
+        bool adjust_final_rotation, bool wait_adjust_final_rotation) =>
+        route_walk.of_route(pathfinder, m_workers_pathfinder, m_clients_pathfinder, m_all_ways_pathfinder, coroutines, from, to, end_dir, moving_object, speed,
+            start_moving, end_moving, end_rotating, adjust_final_rotation, wait_adjust_final_rotation);
 
     private static string cell_text(math.int2 cell) => "(" + cell.x + ", " + cell.y + ")";
 }

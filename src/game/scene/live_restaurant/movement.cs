@@ -54,6 +54,23 @@ public static class movement
         return path;
     }
 
+    // The same into a caller's list, so that a walk can keep one.
+    internal static void safe_path_build(pathfinder_interface pathfinder, pathfinder_interface workers, pathfinder_interface clients,
+        pathfinder_interface all_ways, math.int2 from, math.int2 to, bool add_from, List<math.int2> path)
+    {
+        ArgumentNullException.ThrowIfNull(pathfinder);
+        route(pathfinder, from, to, add_from, path);
+        if (path.Count > 1) return;
+        if (ReferenceEquals(pathfinder, workers)) route(clients, from, to, add_from, path);
+        if (path.Count <= 1) route(all_ways, from, to, add_from, path);
+    }
+
+    private static void route(pathfinder_interface pathfinder, math.int2 from, math.int2 to, bool add_from, List<math.int2> path)
+    {
+        pathfinder.find_path(from, to, path);
+        if (add_from) path.Insert(0, from);
+    }
+
     // Sets the rotation at once when the duration is not positive, otherwise turns beside the caller.
 #pragma warning disable IDE1006 // the actor routines know the 2D turn by this name
     public static void apply_direction_Vector2Int(coroutines_container coroutines, scene_object transform, Vector2 dir, float duration)
@@ -66,7 +83,7 @@ public static class movement
             return;
         }
         ArgumentNullException.ThrowIfNull(coroutines);
-        coroutines.execute(slerp_rotation_steps(transform, transform.rotation, target, duration));
+        coroutines.run(turn_walk.rent(transform, transform.rotation, target, duration, 0f));
     }
 #pragma warning restore IDE1006
 
@@ -75,7 +92,7 @@ public static class movement
     {
         ArgumentNullException.ThrowIfNull(coroutines);
         ArgumentNullException.ThrowIfNull(transform);
-        coroutines.execute(slerp_rotation_steps(transform, transform.rotation, facing_of(new Vector2(dir.X, dir.Y)), speed_or_duration));
+        coroutines.run(turn_walk.rent(transform, transform.rotation, facing_of(new Vector2(dir.X, dir.Y)), speed_or_duration, 0f));
     }
 
     // Two turns side by side on the global runner, each taking longer for a longer direction.
@@ -106,21 +123,8 @@ public static class movement
     }
 
     // The rest of a turn from where it stands.
-    internal static IEnumerator slerp_rotation_rest(scene_object target, Quaternion from, Quaternion to, float duration, float t)
-    {
-        while (true)
-        {
-            if (target.is_destroyed) yield break;
-            if (t >= 1f)
-            {
-                target.rotation = to;
-                yield break;
-            }
-            target.rotation = Quaternion.Slerp(from, to, Math.Clamp(t, 0f, 1f));
-            t += progress(time.delta_time, duration);
-            yield return null;
-        }
-    }
+    internal static IEnumerator slerp_rotation_rest(scene_object target, Quaternion from, Quaternion to, float duration, float t) =>
+        turn_walk.rent(target, from, to, duration, t);
 
     // One straight segment at the object's current depth; the turn towards it runs beside.
     public static IEnumerator lerp_between_points_steps(coroutines_container coroutines, Vector2 from, Vector2 to, scene_object moving_object, float speed, float rotation_duration)
@@ -131,34 +135,12 @@ public static class movement
     }
 
     public static IEnumerator move_along_points_steps(coroutines_container coroutines, IReadOnlyList<Vector2> path, Vector2 end_dir, scene_object moving_object, float speed,
-        Action? start_moving, Action? end_moving, Action? end_rotating, bool adjust_final_rotation, bool wait_adjust_final_rotation, float rotation_duration)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        start_moving?.Invoke();
-        for (var i = 0; i + 1 < path.Count; i++)
-            yield return lerp_between_points_steps(coroutines, path[i], path[i + 1], moving_object, speed, rotation_duration);
-        yield return finish_steps(coroutines, end_dir, moving_object, speed, end_moving, end_rotating, adjust_final_rotation, wait_adjust_final_rotation);
-    }
+        Action? start_moving, Action? end_moving, Action? end_rotating, bool adjust_final_rotation, bool wait_adjust_final_rotation, float rotation_duration) =>
+        route_walk.of_points(coroutines, path, end_dir, moving_object, speed, start_moving, end_moving, end_rotating, adjust_final_rotation,
+            wait_adjust_final_rotation, rotation_duration);
 
     public static IEnumerator move_along_cells_steps(coroutines_container coroutines, IReadOnlyList<math.int2> path, Vector2 end_dir, scene_object moving_object, float speed,
-        Action? start_moving, Action? end_moving, Action? end_rotating, bool adjust_final_rotation, bool wait_adjust_final_rotation)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        start_moving?.Invoke();
-        for (var i = 0; i + 1 < path.Count; i++)
-            yield return lerp_between_points_steps(coroutines, cell_point(path[i]), cell_point(path[i + 1]), moving_object, speed, cell_turn_duration);
-        yield return finish_steps(coroutines, end_dir, moving_object, speed, end_moving, end_rotating, adjust_final_rotation, wait_adjust_final_rotation);
-    }
-
-    // The closing turn, the callers' actions and the pause that lets the turn show.
-    private static IEnumerator finish_steps(coroutines_container coroutines, Vector2 end_dir, scene_object moving_object, float speed,
-        Action? end_moving, Action? end_rotating, bool adjust_final_rotation, bool wait_adjust_final_rotation)
-    {
-        var turn_seconds = final_turn_seconds(speed);
-        if (adjust_final_rotation) apply_direction(coroutines, moving_object, new Vector3(end_dir, 0f), turn_seconds);
-        end_moving?.Invoke();
-        if (wait_adjust_final_rotation && turn_seconds > 0f) yield return new wait_for_seconds(turn_seconds);
-        end_rotating?.Invoke();
-        yield return null;
-    }
+        Action? start_moving, Action? end_moving, Action? end_rotating, bool adjust_final_rotation, bool wait_adjust_final_rotation) =>
+        route_walk.of_cells(coroutines, path, end_dir, moving_object, speed, start_moving, end_moving, end_rotating, adjust_final_rotation,
+            wait_adjust_final_rotation);
 }

@@ -115,7 +115,7 @@ internal sealed class segment_walk : IEnumerator
     private bool end()
     {
         if (m_turning && !m_moving!.is_destroyed)
-            m_coroutines!.execute(movement.slerp_rotation_rest(m_moving, m_turn_from, m_turn_to, m_rotation_duration, m_turn_t));
+            m_coroutines!.run(movement.slerp_rotation_rest(m_moving, m_turn_from, m_turn_to, m_rotation_duration, m_turn_t));
         m_turning = false;
         m_coroutines = null;
         m_moving = null;

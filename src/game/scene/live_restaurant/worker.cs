@@ -19,6 +19,7 @@ public abstract class worker
     public worker_controller m_controller;
     public bool m_ready_to_show_wait_particles;
     public float m_waiting_time;
+    private Action? m_idle_pose;
 
     protected worker(state initial_state, worker_controller controller)
     {
@@ -26,4 +27,7 @@ public abstract class worker
         m_state = initial_state;
         m_controller = controller;
     }
+
+    // The idle pose on the visual the worker has when it runs; one delegate for all its walks.
+    internal Action idle_pose => m_idle_pose ??= () => m_controller.m_visual?.idle();
 }

@@ -12,10 +12,13 @@ public class pathfinder_interface
     // The cells after from up to to inclusive; empty when there is no route.
     public virtual List<math.int2> find_path(math.int2 from, math.int2 to) => new();
 
-    // The same into a caller's list (cleared first), so that a hot caller can keep one list.
+    // The same into a caller's list (cleared first), so that a hot caller can keep one list. A finder
+    // that only gives new lists is asked for one, so both forms always agree.
     public virtual void find_path(math.int2 from, math.int2 to, List<math.int2> result)
     {
         ArgumentNullException.ThrowIfNull(result);
+        var found = find_path(from, to);
         result.Clear();
+        result.AddRange(found);
     }
 }

@@ -27,6 +27,9 @@ public sealed class bubble_spacing : behaviour
 
     public int count => m_widgets.Count;
 
+    // It only moves and scales what is drawn: a run that draws nothing leaves the widgets where they are.
+    protected override bool cosmetic => true;
+
     public void add(spaced_widget_interface widget)
     {
         if (!m_widgets.Contains(widget)) m_widgets.Add(widget);

@@ -102,6 +102,13 @@ public sealed class area_movement_tests : testing.runtime_fixture
         var found = add_from ? path.Skip(1) : path;
         if (add_from) Assert.Equal(from, path[0]);
         if (expected_source != null) Assert.All(found, c => Assert.Equal(source_id(expected_source), c.x));
+
+        // A walk's own list, refilled from an earlier route, gets the same route from the same finders.
+        asked.Clear();
+        var kept = new List<math.int2> { new(7, 7), new(8, 8), new(9, 9), new(10, 10), new(11, 11) };
+        movement.safe_path_build(given, workers, clients, all_ways, from, new math.int2(5, 5), add_from, kept);
+        Assert.Equal(expected_asked, string.Join(" ", asked));
+        Assert.Equal(path, kept);
     }
 
     [Fact]
@@ -333,10 +340,51 @@ public sealed class area_movement_tests : testing.runtime_fixture
         return path;
     }
 
-    [Fact]
-    public void cells_cost_a_walk_nothing_once_it_has_walked_one()
+    public static TheoryData<bool, bool> closing_turn_cases => new()
     {
-        // Bought once: the routine's handle, the closing turn and the steps of the first walk.
+        // closing turn, waited for
+        { true, true },
+        { true, false },
+        { false, true },
+    };
+
+    // A whole walk on the grid as an actor routine runs it: the route found as it starts, every step,
+    // the closing turn beside it and the callers' actions, from start to end and the turn's end.
+    [Theory]
+    [MemberData(nameof(closing_turn_cases))]
+    public void a_walk_on_the_grid_costs_nothing_once_one_has_walked(bool turn, bool wait)
+    {
+        var desc = new game.model.layout.area_desc();
+        for (var x = 0; x < 6; x++)
+            for (var y = 0; y < 3; y++) desc.walkables.Add(new math.int2(x, y));
+        var finder = new pathfinder_third_party();
+        finder.initialize(desc, true, true);
+        Action arrived = () => m_events.Add("arrived");
+        var targets = new[] { new math.int2(5, 2), new math.int2(0, 0), new math.int2(3, 1), new math.int2(0, 2) };
+
+        var bytes = new List<long>();
+        foreach (var to in targets)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var from = helpers.to_grid_position(m_actor.position);
+            m_container.run(route_walk.of_route(finder, finder, finder, finder, m_container, from, to, Vector2.UnitY, m_actor, 8f,
+                null, arrived, null, turn, wait));
+            for (var i = 0; i < 400 && m_rt.routines.live_count > 0; i++) m_rt.step(frame);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, m_rt.routines.live_count);
+            Assert.Equal(new Vector3(to.x, to.y, depth), m_actor.position);
+            if (turn) same_rotation(movement.facing_of(Vector2.UnitY), m_actor.rotation);
+        }
+        Assert.Equal(targets.Length, m_events.Count);
+        Assert.All(bytes.Skip(1), b => Assert.Equal(0L, b));
+    }
+
+    [Fact]
+    public void cells_cost_a_walk_nothing_once_it_has_walked_two()
+    {
+        // Bought in the first walks: the steps, the closing turns and the routine stacks the pools lend
+        // (two walks, since the first one's closing turn still runs as the second starts).
+        bytes_of_walk(zigzag(3));
         bytes_of_walk(zigzag(3));
         var shorter = bytes_of_walk(zigzag(2));
         var longer = bytes_of_walk(zigzag(12));
