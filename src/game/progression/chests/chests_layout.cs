@@ -24,6 +24,7 @@ public static class chests_layout
     public static readonly Vector2 counter_area_size = new(310f, 200f);
     public const float counter_button_size = 170f;
     public static readonly Vector4 backdrop_colour = game_palette.ink with { W = 0.86f };
+    private static readonly Vector4 art_shadow = Vector4.One with { W = 0.45f };
     public const float row_gap = 14f;
     public const float flying_card_scale = 1.6f;
     public const float rewards_scale = 1.25f;
@@ -81,7 +82,7 @@ public static class chests_layout
         var drop = point(stage, "drop", bottom, new Vector2(0f, 1960f));
 
         var shadow = hud_parts.anchored(stage, "shadow", bottom, new Vector2(0f, 530f), new Vector2(400f, 110f));
-        picture(shadow.game_object, "icons/chests/chest_shadow");
+        picture(shadow.game_object, "icons/chests/chest_shadow").colour = art_shadow;
 
         var chest = hud_parts.anchored(stage, "chest", bottom, floor.anchored_position, s_chest_size);
         var glow_rect = hud_parts.anchored(chest.game_object, "glow", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(760f, 760f));

@@ -95,6 +95,10 @@ public sealed class equipment_chest_open_window : behaviour
         root.m_new_equipment_items_notifier_logic.on_added_equipment_items();
         application.instance.data.save();
 
+        // the window covers the main screen: its hints wait until it is gone
+        var was_main_screen = root.m_is_main_screen_active.data;
+        root.m_is_main_screen_active.data = false;
+
         show_closed(data);
         if (m_window != null) yield return popup_animation.show(m_window);
         yield return appear_chest(rolled);
@@ -111,6 +115,7 @@ public sealed class equipment_chest_open_window : behaviour
             game_object.set_active(false);
             game_object.destroy_immediate();
         }
+        root.m_is_main_screen_active.data = was_main_screen;
         on_ready();
     }
 

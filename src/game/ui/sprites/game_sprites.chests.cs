@@ -91,12 +91,15 @@ public static partial class game_sprites
             var radius = g.s(40f - i * 4.5f);
             c.fill(new circle_shape(centre, radius), rgba.with_alpha(rgba.lighter(coin, 0.5f + i * 0.06f), 0.12f));
         }
+        // the heart, hidden behind the chest, is solid
+        c.fill(new circle_shape(centre, g.s(6)), rgba.lighter(coin, 0.9f));
     }
 
+    // Solid in the middle and soft at the rim; the window sets how dark it falls.
     private static void chest_shadow_picture(sprite_canvas c)
     {
         var oval = new ellipse_shape(c.centre, new Vector2(c.width * 0.42f, c.height * 0.3f));
-        c.shadow(oval, Vector2.Zero, 6f, rgba.with_alpha(ink, 0.45f));
+        c.shadow(oval, Vector2.Zero, 6f, ink);
     }
 
     private static void question_mark_picture(sprite_canvas c)
