@@ -16,6 +16,7 @@ using game.ui.factory;
 using game.progression.boosts;
 using game.progression.offline_earnings;
 using game.ui.hud;
+using game.progression.chests;
 
 namespace bench;
 
@@ -26,7 +27,9 @@ namespace bench;
 // the refresh of every piece and the layout of the whole tree. A steady frame allocates nothing. The
 // cases open one window more over it: the boost summary with a row of each kind, or the offline popup;
 // the summary's times turn once a second, and only then build their texts. The upgrades case stands in
-// restaurant index 6 instead and opens its list of 81 rows in place of the tooltip.
+// restaurant index 6 instead and opens its list of 81 rows in place of the tooltip. The chest cases hold
+// two small chests and a big one: the counter shows both lines, or its button has opened the big chest
+// and the window waits for the tap after the drop.
 [MemoryDiagnoser]
 public class hud_frame_benchmark
 {
@@ -37,12 +40,14 @@ public class hud_frame_benchmark
     public const string with_boosts_info_popup = "boosts_info_popup";
     public const string with_offline_earnings_popup = "offline_earnings_popup";
     public const string upgrades_list = "upgrades_list";
+    public const string chest_counter = "chest_counter";
+    public const string chest_window = "chest_window";
     // the restaurant with the longest upgrades table: 81 rows
     public const int upgrades_restaurant_index = 6;
 
     private runtime? m_rt;
 
-    [Params(tooltip_only, with_boosts_info_popup, with_offline_earnings_popup, upgrades_list)]
+    [Params(tooltip_only, with_boosts_info_popup, with_offline_earnings_popup, upgrades_list, chest_counter, chest_window)]
     public string open_window { get; set; } = tooltip_only;
 
     private int restaurant => open_window == upgrades_list ? upgrades_restaurant_index : restaurant_index;
@@ -80,11 +85,19 @@ public class hud_frame_benchmark
             var summary = ui_factory.instance.create_boosts_info_popup().get_behaviour<boosts_info_popup>()!;
             root.start_coroutine(summary.show_and_wait());
         }
+        if (open_window == chest_window)
+        {
+            var counter = root.m_restaurant_ui!.get_behaviour_in_children<equipment_chest_reward_controller>()!;
+            counter.m_open_button!.m_click_event.invoke(ui_button.click_type.normal);
+        }
         // Settle: the tooltip (and the window) pops in, every text is laid out once and the buffers grow.
         for (var i = 0; i < 120; i++) frame();
         if (open_window == with_offline_earnings_popup && ui_factory.instance.m_screen_space_popups_holder!.game_object
                 .get_behaviour_in_children<offline_earnings_popup>() == null)
             throw new InvalidOperationException("the offline popup did not open");
+        if (open_window == chest_window && ui_factory.instance.m_screen_space_popups_holder!.game_object
+                .get_behaviour_in_children<equipment_chest_open_window>()?.m_tap_to_continue?.active_self != true)
+            throw new InvalidOperationException("the chest window is not waiting for its tap");
     }
 
     [Benchmark]
@@ -94,7 +107,7 @@ public class hud_frame_benchmark
     public static int run_probe(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 3000;
-        foreach (var open in new[] { tooltip_only, with_boosts_info_popup, with_offline_earnings_popup, upgrades_list })
+        foreach (var open in new[] { tooltip_only, with_boosts_info_popup, with_offline_earnings_popup, upgrades_list, chest_counter, chest_window })
         {
             var b = new hud_frame_benchmark { open_window = open };
             b.setup();
@@ -141,6 +154,11 @@ public class hud_frame_benchmark
         {
             data.shop_save_data.permanent_multipliers.Add(new permanent_multiplier_save_data { multiplier = 2 });
             data.boosts_save_data.boosts.Add(new boost_save_data { index = 0, end_time = time.now.AddHours(1) });
+        }
+        if (open_window is chest_counter or chest_window)
+        {
+            data.character_save_data.equipment_chests_save_data.Add(new equipment_chest_save_data { type = chest_type.small, count = 2, num_opened = 1 });
+            data.character_save_data.equipment_chests_save_data.Add(new equipment_chest_save_data { type = chest_type.big, count = 1 });
         }
         if (open_window == with_offline_earnings_popup)
         {

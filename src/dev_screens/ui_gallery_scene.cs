@@ -208,6 +208,22 @@ public static class ui_gallery_scene
         var offline = make_button(panel.game_object, "No network", 680f, 40f, 300f, 120f, true, palette.rgb(0x5C6B7A));
         offline.game_object.name = "no_connection_button";
         on_click(offline, () => coroutines.instance.execute(no_network_for_a_while(factory)));
+
+        // What each chest can hold, as the gem shop's chest cards will show it.
+        var chests = sliced(factory.m_adaptive_holder!.game_object, "chests", "panel", 40f, 1440f, 1000f, 160f);
+        var small = make_button(chests.game_object, "Small chest", 40f, 20f, 450f, 120f, true, palette.rgb(0xB5643F));
+        small.game_object.name = "small_chest_info";
+        on_click(small, () => show_chest_info(factory, game.model.chest_type.small));
+        var big = make_button(chests.game_object, "Big chest", 510f, 20f, 450f, 120f, true, palette.rgb(0xA678D8));
+        big.game_object.name = "big_chest_info";
+        on_click(big, () => show_chest_info(factory, game.model.chest_type.big));
+    }
+
+    private static void show_chest_info(ui_factory factory, game.model.chest_type type)
+    {
+        if (game.progression.chests.chest_windows.find(type) is not { } data) return;
+        var popup = factory.create_chest_info_popup().get_behaviour<game.progression.chests.chest_info_popup>()!;
+        coroutines.instance.execute(popup.show_and_wait(data));
     }
 
     // The network goes away for four seconds: the notice stays until it is back.

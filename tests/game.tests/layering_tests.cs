@@ -73,6 +73,8 @@ public sealed class layering_tests
         ("progression/offline_earnings/offline_earnings_popup.cs", "game.online_services", "collecting after a watched ad sends an analytics event"),
         ("progression/offline_earnings/offline_earnings_popup.cs", "game.online_services.ads", "the doubling button is the watch-ad button"),
         ("progression/offline_earnings/offline_earnings_popup_template.cs", "game.online_services.ads", "the doubling button is the watch-ad button"),
+        ("ui/factory/ui_templates.cs", "game.progression.chests", "the window factory registers every template"),
+        ("ui/hud/restaurant_ui_layout.cs", "game.progression.chests", "the main bar carries the chest counter"),
     ];
 
     private static readonly Regex s_using = new(@"^\s*(?:global\s+)?using\s+(?:static\s+)?(?:\w+\s*=\s*)?([\w.]+)\s*;", RegexOptions.Multiline);

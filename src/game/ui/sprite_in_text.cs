@@ -22,6 +22,9 @@ public static class sprite_in_text
 
     public static string get_watch_ad_colorized(Vector4 colour) => tag("watch_ad", " color=#" + hex(colour));
 
+    // Any atlas sprite in a text, tinted with a colour's RGB.
+    public static string get_colorized(string sprite, Vector4 colour) => tag(sprite, " color=#" + hex(colour));
+
     private static string tag(string name, string extra = "") => "<sprite=\"" + name + "\" name=\"" + name + "\"" + extra + ">";
 
     private static string hex(Vector4 colour) =>

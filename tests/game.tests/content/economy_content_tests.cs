@@ -172,6 +172,16 @@ public sealed class economy_content_tests
         Assert.Contains(names, s_sprites.Value.Contains);
     }
 
+    // The opening window shows each chest closed and opened, and the face-down card its question mark.
+    [Fact]
+    public void every_picture_of_the_chest_opening_is_drawn_by_the_atlas()
+    {
+        var names = chests.chests.SelectMany(c => new[] { c.sprite, c.sprite_opened, c.sprite_opened_front, c.sprite_effect })
+            .Append("icons/chests/chest_shadow").Append(game.progression.equipment.equipment_card_item.question_mark_sprite);
+
+        Assert.All(names, n => Assert.True(s_sprites.Value.Contains(n), "\"" + n + "\" is not drawn"));
+    }
+
     private IEnumerable<object> assets() => [abilities, equipment, chests, shop];
 
     private static void collect(object? value, SortedSet<string> keys)

@@ -29,6 +29,9 @@ public sealed class probability_random<T>
         m_uniform = uniform ?? (static () => helpers.random(0f, 1f));
     }
 
+    // Whether a value added with this percentage stays in the table once it is normalized.
+    public static bool is_kept(float percentage) => !(percentage / 100f < min_weight);
+
     public void add_value_probability(T value, float percentage)
     {
         m_probabilities.Add(new key_value(value, percentage / 100f));

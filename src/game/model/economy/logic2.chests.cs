@@ -57,8 +57,7 @@ public sealed partial class logic2
                 table.add_value_probability(drop.type, drop.probability);
             }
             table.normalize();
-            var content = (int)table.get_random_value();
-            var rarity = content < s_rarity_count ? (rarity_type)content : rarity_type.common;
+            var rarity = rarity_rolled_for(table.get_random_value());
 
             var rows = config.items.FindAll(row => row.rarity == rarity);
             if (rows.Count == 0)
@@ -69,6 +68,34 @@ public sealed partial class logic2
             result.Add(new_item(row.name, row.attachment, equipment_levels.new_item_points(config, rarity)));
         }
         return result;
+    }
+
+    // Why an opening of the chest could not be rolled, or null when it can: every rarity the roll can
+    // draw (its content's weights the table keeps, and the table's fallback, common) needs an item.
+    public string? why_chest_cannot_be_rolled(equipment_chest_data chest_data, bool tutorial)
+    {
+        ArgumentNullException.ThrowIfNull(chest_data);
+        if (tutorial) return null;
+        var config = equipment;
+        if (!has_item_of(config, rarity_type.common)) return "the equipment has no common item, which any roll can fall back to";
+        foreach (var drop in chest_data.chest_content)
+        {
+            if (!probability_random<chest_content_type>.is_kept(drop.probability)) continue;
+            var rarity = rarity_rolled_for(drop.type);
+            if (!has_item_of(config, rarity))
+                return "its " + drop.type + " drop gives a " + rarity + " item, but the equipment has no item of that rarity";
+        }
+        return null;
+    }
+
+    private static rarity_type rarity_rolled_for(chest_content_type content) =>
+        (int)content < s_rarity_count ? (rarity_type)(int)content : rarity_type.common;
+
+    private static bool has_item_of(equipment_config config, rarity_type rarity)
+    {
+        foreach (var row in config.items)
+            if (row.rarity == rarity) return true;
+        return false;
     }
 
     private static equipment_item_save_data new_item(string name, attachment_type attachment, int points) => new()

@@ -12,6 +12,7 @@ namespace game.progression.equipment;
 public sealed class equipment_card_item : behaviour
 {
     public const float select_seconds = 0.15f;
+    public const string question_mark_sprite = "icons/chests/question_mark";
 
     public game_button? m_button;
     public scene_object? m_equipped_lable;
@@ -54,6 +55,50 @@ public sealed class equipment_card_item : behaviour
         m_question_mark_text?.game_object.set_active(false);
         m_is_selected = false;
         tint(character_equipment_tab_content_controller.get_color_rarity(config.rarity));
+    }
+
+    // Face down, as a chest's drop: the rarity, a question mark in its colour and the chance.
+    public void initialize_for_chest_info(rarity_type rarity, float percentage_0_to_1)
+    {
+        item = null;
+        if (m_rarity_text != null)
+        {
+            m_rarity_text.text = character_equipment_tab_content_controller.localize_rarity(rarity);
+            m_rarity_text.game_object.set_active(true);
+        }
+        m_icon_image?.game_object.set_active(false);
+        // the chance stands where the level would
+        if (m_level_text != null)
+        {
+            m_level_text.text = "1";
+            m_level_text.game_object.set_active(false);
+        }
+        m_equipped_lable?.set_active(false);
+        m_dimmer?.set_active(false);
+        m_checker?.set_active(false);
+        m_notification?.set_active(false);
+        m_is_selected = false;
+        var colour = character_equipment_tab_content_controller.get_color_rarity(rarity);
+        if (m_question_mark_text != null)
+        {
+            m_question_mark_text.colour = colour;
+            m_question_mark_text.text = sprite_in_text.get_colorized(question_mark_sprite, colour);
+            m_question_mark_text.game_object.set_active(true);
+        }
+        if (m_drop_percentage_text != null)
+        {
+            m_drop_percentage_text.text = percentage_text(percentage_0_to_1);
+            m_drop_percentage_text.game_object.set_active(true);
+        }
+        tint(colour);
+    }
+
+    // The chance in whole percent, halves to the even neighbour: 0.125 reads 12%, 0.375 reads 38%.
+    public static string percentage_text(float percentage_0_to_1)
+    {
+        // rounded to single precision first: 0.015 is a hair under it, but its product is 1.5
+        var product = (float)(percentage_0_to_1 * 100f);
+        return equipment_texts.whole((int)MathF.Round(product, MidpointRounding.ToEven)) + "%";
     }
 
     public void set_level(int level)

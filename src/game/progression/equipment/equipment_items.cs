@@ -18,8 +18,10 @@ public static class equipment_items
     public static stream<attachment_type> on_equipment_changed =>
         runtime.current.singleton(s_changed_key, static () => new stream<attachment_type>());
 
-    public static equipment_config config =>
-        main.instance.m_equipment_config ?? throw new InvalidOperationException("the scene root has no equipment");
+    // Without a game scene (a developer screen showing a card) the shipped content answers.
+    public static equipment_config config => main.instance_or_null is { } root
+        ? root.m_equipment_config ?? throw new InvalidOperationException("the scene root has no equipment")
+        : content_registry.current.get<equipment_config>(content_paths.equipment);
 
     public static List<equipment_item_save_data> owned => application.instance.data.character_save_data.equipment_items_save_data;
 

@@ -9,6 +9,7 @@ using game.ui.sprites;
 using game.progression.tutorial;
 using game.online_services.shop;
 using game.progression.abilities;
+using game.progression.chests;
 
 namespace game.ui.hud;
 
@@ -68,6 +69,7 @@ public static class restaurant_ui_layout
         tutorial_hand.attach(renovate.game_object, FTUE.step_type.click_on_renovation, [FTUE.step_type.discover_renovation], above, on_main_screen_only: true, from_above: true);
 
         var ad = ad_boost(root);
+        chests_layout.build_counter(root, bottom_margin + button_size + 30f);
         return root.add_behaviour(new restaurant_ui_controller
         {
             m_settings_button = settings,

@@ -25,6 +25,7 @@ public static partial class game_sprites
         add_ability_icons(builder);
         add_upgrade_icons(builder);
         add_equipment_parts(builder);
+        add_chest_parts(builder);
         add_content_icons(builder, world);
         if (equipment != null) add_equipment_icons(builder, equipment);
         return builder.build();

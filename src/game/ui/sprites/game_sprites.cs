@@ -16,6 +16,7 @@ public static partial class game_sprites
         add_ability_icons(builder);
         add_upgrade_icons(builder);
         add_equipment_parts(builder);
+        add_chest_parts(builder);
         return builder.build();
     }
 

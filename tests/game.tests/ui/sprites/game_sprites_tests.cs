@@ -29,10 +29,12 @@ public sealed class game_sprites_tests
         "upgrade_car", "upgrade_customer", "upgrade_table", "upgrade_cashier", "upgrade_chef", "upgrade_worker_speed", "upgrade_all_menu",
         "badge_speed", "badge_profit", "reached_mark", "city_map_button",
         "icons/attachments/glasses", "icons/attachments/tool", "icons/attachments/pet", "card_check", "card_equipped", "card_dot", "card_question",
+        "icons/chests/small_chest_opened", "icons/chests/small_chest_opened_front", "icons/chests/big_chest_opened",
+        "icons/chests/big_chest_opened_front", "icons/chests/chest_shadow", "icons/chests/question_mark",
     ];
 
     // Whole pictures, larger than any icon.
-    private static readonly string[] s_pictures = ["city_map"];
+    private static readonly string[] s_pictures = ["city_map", "icons/chests/chest_glow"];
 
     public static TheoryData<string, bool> every_sprite
     {
