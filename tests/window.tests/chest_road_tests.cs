@@ -112,17 +112,7 @@ public sealed class chest_road_tests : IDisposable
         Assert.All(items(last).Skip(before), i => Assert.Equal((1, false), (i["level"]!.GetValue<int>(), i["is_equipped"]!.GetValue<bool>())));
         // the final grid and its green collect button on the dark backdrop
         var image = png_decoder.decode(File.ReadAllBytes(shot));
-        Assert.True(count(image, 0x4C, 0xC3, 0x5A, 30) > 3000, "no collect button on screen");
-    }
-
-    private static int count(texture_2d image, int r, int g, int b, int tolerance)
-    {
-        var n = 0;
-        for (var i = 0; i < image.rgba.Length; i += 4)
-        {
-            if (Math.Abs(image.rgba[i] - r) <= tolerance && Math.Abs(image.rgba[i + 1] - g) <= tolerance && Math.Abs(image.rgba[i + 2] - b) <= tolerance) n++;
-        }
-        return n;
+        Assert.True(pixels.near(image, 0x4C, 0xC3, 0x5A, 30) > 3000, "no collect button on screen");
     }
 
     public void Dispose() => m_game.Dispose();
