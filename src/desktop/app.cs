@@ -41,6 +41,8 @@ public static class app
             return 0;
         }
 
+        // the save's serializer gets ready beside the content check
+        _ = global::game.model.save.save_data_json_serializer.warm_up();
         // Bad content stops the start before the save is read: repairing a save against it would lose progress.
         var content_root = find_content_root();
         if (content_root != null)
