@@ -8,7 +8,8 @@ public static class entry
     // the game scene's interface, "--online" for the game scene with the online services idle, "--game-frame" the whole
     // game scene's frame by phase, "--world" the world drawing probe in a window, "--save" the main thread's
     // part of a served unit's save, "--equipment" the character screen's grid rebuild, frame and preview
-    // pass, "--images" the atlas step and the picture files' write and read; anything else goes to BenchmarkDotNet.
+    // pass, "--images" the atlas step and the picture files' write and read, "--start" the built program's
+    // start to its first frame; anything else goes to BenchmarkDotNet.
 #pragma warning disable IDE1006 // the runtime looks for this name
     public static int Main(string[] args)
 #pragma warning restore IDE1006
@@ -19,6 +20,7 @@ public static class entry
         if (args.Length > 0 && args[0] == "--online") return online_frame_benchmark.run_probe(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--world") return world_draw_benchmark.run_probe(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--save") return save_probe.run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "--start") return start_probe.run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--equipment") return equipment_benchmark.run_probe(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--images") return image_probe.run(args.Skip(1).ToArray());
         BenchmarkSwitcher.FromAssembly(typeof(entry).Assembly).Run(args);

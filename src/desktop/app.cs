@@ -23,6 +23,7 @@ public static class app
 
     public static int run(string[] args)
     {
+        var phases = start_phases.begin();
         command_line options;
         try
         {
@@ -40,6 +41,8 @@ public static class app
             return 0;
         }
 
+        // the save's serializer gets ready beside the content check
+        _ = global::game.model.save.save_data_json_serializer.warm_up();
         // Bad content stops the start before the save is read: repairing a save against it would lose progress.
         var content_root = find_content_root();
         if (content_root != null)
@@ -51,6 +54,7 @@ public static class app
                 return 2;
             }
         }
+        phases.mark("content check");
 
         var folders = new data_folders(options.data_dir ?? data_folders.default_root(), options.profile);
         try
@@ -90,6 +94,7 @@ public static class app
             Console.Error.WriteLine($"error: {e.Message}; the file is left as it is");
             return 2;
         }
+        phases.mark("data folder");
         var content = find_content(log);
         var platform = new recorded_platform
         {
@@ -120,6 +125,7 @@ public static class app
             secrets = service_secrets.from_environment(Environment.GetEnvironmentVariable, log),
             shipped_remote_config = content?.load_text(remote_config_resource),
         });
+        phases.mark("runtime and online services");
         platform.install_mode = online_set.settings.install_mode;
         if (!options.headless && online_set.settings.open_links) platform.url_handler = url => desktop_link_opener.open(url, log);
         game_boot boot;
@@ -141,6 +147,7 @@ public static class app
             Console.Error.WriteLine(command_line.usage);
             return 2;
         }
+        phases.mark("boot");
         scenes.register_developer_screens(rt);
         var game = boot.m_application;
         var first = scenes.first_scene_for(options);
@@ -153,12 +160,14 @@ public static class app
         var limits = new run_limits(options.frames, options.seconds);
         // A signal ends the run as closing the window does: the going-away stamps, the exit save, the report.
         using var signals = close_signals.route_to(rt.platform, log);
+        phases.mark("first scene");
+        Action<start_phases> tell_start = p => log.write(log_level.info, p.line("the first frame"));
         frame_stats stats;
         try
         {
             if (options.headless)
             {
-                stats = new headless_host(options.fixed_dt ?? 1f / 60f).run(rt, limits);
+                stats = new headless_host(options.fixed_dt ?? 1f / 60f) { phases = phases, on_first_frame = tell_start }.run(rt, limits);
             }
             else
             {
@@ -166,6 +175,14 @@ public static class app
                 {
                     screenshot_path = options.screenshot,
                     fit_to_screen = !options.window_size_given,
+                    phases = phases,
+                    on_first_frame = tell_start,
+                    // the effects are made off the frame once something can play them
+                    on_window_ready = () =>
+                    {
+                        if (boot.m_sounder != null && engine.audio.audio_system.of(rt).device is not engine.audio.silent_audio_device)
+                            _ = global::game.ui.sound_synth.sound_library.shared.prepare_effects();
+                    },
                 };
                 if (global::game.model.developer_constants.instance.developer_build) host.on_developer_network_key = () => network_switch_notice.instance.flip();
                 if (content != null)

@@ -38,6 +38,7 @@ public sealed unsafe class overlay_renderer : IDisposable
         m_atlas = texture_cache.upload(texture);
         Raylib.SetTextureWrap(m_atlas, TextureWrap.Clamp);
         m_has_atlas = m_atlas.Id != 0;
+        if (m_has_atlas) _ = atlas!.uploaded();
     }
 
     public void draw(draw_list_2d list, int screen_height, Action<ui.graphics.render_texture>? draw_world = null)

@@ -44,6 +44,10 @@ public sealed class window_host : engine_host_interface
     public int[] font_codepoints { get; set; } = Array.Empty<int>();
     // The sprites the UI draws; by default the UI system's atlas, uploaded again whenever it changes.
     public sprite_atlas? atlas { get; set; }
+    // When set, the window's own steps and the first frame (up to its swap) close phases, and
+    // on_first_frame is called once.
+    public start_phases? phases { get; set; }
+    public Action<start_phases>? on_first_frame { get; set; }
 
     public frame_stats run(runtime rt, run_limits limits)
     {
@@ -52,6 +56,7 @@ public sealed class window_host : engine_host_interface
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (fit_to_screen ? ConfigFlags.HiddenWindow : 0);
         multisampled = window_opener.open(m_width, m_height, m_title, flags);
         if (fit_to_screen) fit_window(rt);
+        phases?.mark("window");
         rt.log.write(logging.log_level.info, $"renderer {window_opener.renderer ?? "unknown"}, {(multisampled ? "4 samples" : "1 sample")} a pixel");
         Raylib.SetTargetFPS(target_fps);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -67,7 +72,9 @@ public sealed class window_host : engine_host_interface
         }
         // Without a sound device the game plays on silently.
         raylib_audio_device.install(rt);
+        phases?.mark("sound device");
         load_fonts(rt);
+        phases?.mark("fonts");
         on_window_ready?.Invoke();
         var stats = new frame_stats();
         var wall = Stopwatch.StartNew();
@@ -105,6 +112,11 @@ public sealed class window_host : engine_host_interface
                 // The swap and the wait for the frame rate belong to the frame: measured up to the next one's start.
                 Raylib.EndDrawing();
                 stats.end_frame();
+                if (!drawn_any && phases != null)
+                {
+                    phases.mark("first frame");
+                    on_first_frame?.Invoke(phases);
+                }
                 drawn_any = true;
             }
             // Closing is going away too: the stamps are written before the exit save.

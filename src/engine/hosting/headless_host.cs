@@ -18,6 +18,9 @@ public sealed class headless_host : engine_host_interface
     // A scripted minimise: asked once per loop pass (counting from 0) whether the window is
     // minimised during it. Minimised passes step no frame, so the script must give the window back.
     public Func<long, bool>? minimised_at { get; set; }
+    // When set, the first frame closes its last phase and on_first_frame is called once.
+    public start_phases? phases { get; set; }
+    public Action<start_phases>? on_first_frame { get; set; }
 
     public frame_stats run(runtime rt, run_limits limits)
     {
@@ -34,6 +37,11 @@ public sealed class headless_host : engine_host_interface
             stats.begin_frame();
             rt.step(m_fixed_dt);
             stats.end_frame();
+            if (stats.count == 1 && phases != null)
+            {
+                phases.mark("first frame");
+                on_first_frame?.Invoke(phases);
+            }
         }
         // Ending the run is closing the app: it goes away first, so the exit save holds the stamps.
         presence.leave();

@@ -19,12 +19,20 @@ public sealed class texture_2d
         }
         this.width = width;
         this.height = height;
-        this.rgba = rgba;
+        m_rgba = rgba;
     }
+
+    private byte[]? m_rgba;
 
     public int width { get; }
     public int height { get; }
-    public byte[] rgba { get; }
+    public byte[] rgba => m_rgba ?? throw new InvalidOperationException("the pixels of this " + width + " x " + height + " image were let go once it reached the graphics card");
+    // False once release_pixels was called; the size stays known.
+    public bool has_pixels => m_rgba != null;
+
+    // Lets the pixels go (a large image kept on the graphics card needs no copy here); reading them
+    // afterwards throws.
+    public void release_pixels() => m_rgba = null;
 
     // the colour with each channel in 0..1
     public Vector4 get_pixel(int x, int y)

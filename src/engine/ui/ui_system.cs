@@ -52,6 +52,13 @@ public sealed class ui_system : ui_system_interface
 
     public sprite_lookup sprites => m_sprites;
 
+    // The atlas is made on a worker (it never touches the runtime); the first look at it waits.
+    public void make_atlas_behind(Func<sprite_atlas> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        m_sprites.atlas_from(Task.Run(make));
+    }
+
     // Screen pixels the pointer may move from its press before the press becomes a drag.
     public float drag_threshold { get; set; } = 10f;
 

@@ -55,7 +55,20 @@ public sealed class game_boot
             // painted once and kept under the data folder, read back on later starts
             var cache = rt.data_path != null ? Path.Combine(rt.data_path, "cache") : null;
             if (options.pictures)
-                ui.atlas = game_sprites.build(content_registry.current.get<world_config>(content_paths.world), content_registry.current.get<equipment_config>(content_paths.equipment), cache, content.content_root, rt.log);
+            {
+                // read or painted while the window opens; the content it paints from is read here
+                var world = content_registry.current.get<world_config>(content_paths.world);
+                var equipment = content_registry.current.get<equipment_config>(content_paths.equipment);
+                var root = content.content_root;
+                var log = rt.log;
+                ui.make_atlas_behind(() =>
+                {
+                    var atlas = game_sprites.build(world, equipment, cache, root, log);
+                    // the window only draws it: its 16 MB of pixels need not stay once on the card
+                    atlas.release_pixels_after_upload = true;
+                    return atlas;
+                });
+            }
         }
 
         // 3. The application object with its services; the sound manager before the save, since loading

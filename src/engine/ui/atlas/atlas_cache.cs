@@ -54,7 +54,7 @@ public sealed class atlas_cache
         ArgumentNullException.ThrowIfNull(paint);
         if (try_read(out var cached)) return cached;
         var atlas = paint();
-        if (write_behind) Task.Run(() => write(atlas));
+        if (write_behind) atlas.add_pixel_reader(Task.Run(() => write(atlas)));
         else write(atlas);
         return atlas;
     }

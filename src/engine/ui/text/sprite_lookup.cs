@@ -11,12 +11,31 @@ public sealed class sprite_lookup
 
     public sprite_lookup() => m_by_span = m_found.GetAlternateLookup<ReadOnlySpan<char>>();
 
+    // The atlas still being made on a worker (read or painted while the window opens); the first
+    // use waits for it.
+    private Task<sprite_atlas>? m_making;
+
+    public void atlas_from(Task<sprite_atlas> making)
+    {
+        ArgumentNullException.ThrowIfNull(making);
+        m_making = making;
+    }
+
     public sprite_atlas atlas
     {
-        get => m_atlas;
+        get
+        {
+            if (m_making is { } making)
+            {
+                m_making = null;
+                atlas = making.GetAwaiter().GetResult();
+            }
+            return m_atlas;
+        }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
+            m_making = null;
             if (ReferenceEquals(m_atlas, value)) return;
             m_atlas = value;
             m_found.Clear();
@@ -31,7 +50,7 @@ public sealed class sprite_lookup
     {
         if (m_by_span.TryGetValue(name, out var known)) return known;
         var key = name.ToString();
-        var found = m_atlas.find(key);
+        var found = atlas.find(key);
         m_found[key] = found;
         return found;
     }

@@ -66,6 +66,16 @@ public sealed class save_data_json_serializer
         }
     }
 
+    // The first save read or written spends most of its time describing the tree's types, once per
+    // process; done on a worker while the start checks the content, the real load finds them ready.
+    // A throwaway tree that touches nothing outside itself.
+    public static Task warm_up() => Task.Run(() =>
+    {
+        var serializer = new save_data_json_serializer();
+        var text = serializer.serialize(new save_data());
+        serializer.populate(parse(text), new save_data());
+    });
+
     public save_data deserialize(string text)
     {
         var tree = new save_data();

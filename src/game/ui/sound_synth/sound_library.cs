@@ -39,27 +39,39 @@ public sealed class sound_library
     // run holds only the loops it plays and a silent one none.
     private static sound_library build_shared() => build();
 
-    // A fresh set: the effects rendered now, the music loops when first played.
+    // A fresh set. Nothing is rendered yet: an effect when first played (or prepared), so a run that
+    // plays no sound, as a headless one, synthesises nothing.
     public static sound_library build()
     {
         audio_clip[] effects =
         [
-            effect_sounds.button_click(),
-            effect_sounds.button_2_click(),
-            effect_sounds.open_gift(),
-            effect_sounds.open_restaurant(),
-            effect_sounds.click_on_machine(),
-            effect_sounds.upgrade_button_click(),
-            effect_sounds.collect_coins(),
-            effect_sounds.collect_gems(),
-            effect_sounds.on_profit(),
-            effect_sounds.chest_appear(),
-            effect_sounds.chest_open(),
+            effect("button_click", 0.06, effect_sounds.button_click),
+            effect("button_2_click", 0.05, effect_sounds.button_2_click),
+            effect("open_gift", 0.8, effect_sounds.open_gift),
+            effect("open_restaurant", 1.3, effect_sounds.open_restaurant),
+            effect("click_on_machine", 0.16, effect_sounds.click_on_machine),
+            effect("upgrade_button_click", 1.0, effect_sounds.upgrade_button_click),
+            effect("collect_coins", 0.55, effect_sounds.collect_coins),
+            effect("collect_gems", 0.95, effect_sounds.collect_gems),
+            effect("on_profit", 0.25, effect_sounds.on_profit),
+            effect("chest_appear", 0.65, effect_sounds.chest_appear),
+            effect("chest_open", 1.45, effect_sounds.chest_open),
         ];
         var musics = new audio_clip[music_loops.styles.Count];
         for (var i = 0; i < musics.Length; i++) musics[i] = music_loops.build(i);
         return new sound_library(effects, musics);
     }
+
+    // Renders the effects on a worker thread, so that none is made on the frame that first plays it.
+    // A run with a sound device calls it once the device is open.
+    public Task prepare_effects() => Task.Run(() =>
+    {
+        foreach (var clip in effects) clip.prepare();
+    });
+
+    // seconds: the effect's buffer length, as effect_sounds makes it (a clip checks the count it gets)
+    private static audio_clip effect(string name, double seconds, Func<audio_clip> render) =>
+        audio_clip.deferred_pcm16(name, 1, synth_math.sample_rate, synth_math.frames_of(seconds), () => render().pcm16_samples.ToArray());
 
     // For listening during development: every clip as "<name>.wav" in the folder; returns the paths.
     public IReadOnlyList<string> write_wav_files(string folder)

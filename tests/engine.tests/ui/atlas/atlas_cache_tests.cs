@@ -69,6 +69,34 @@ public sealed class atlas_cache_tests : IDisposable
         Assert.Equal(2, m_paints);
     }
 
+    // An atlas only drawn lets its pixels go once on the card, but not while the cache writer behind
+    // still reads them: the next start reads the whole picture back. One drawn elsewhere keeps them.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task an_uploaded_atlas_lets_its_pixels_go_only_when_asked_and_after_the_cache_write(bool release)
+    {
+        var reference = paint_counted();
+        var painted = cache("k").load_or_build(paint_counted, write_behind: true);
+        painted.release_pixels_after_upload = release;
+
+        await painted.uploaded();
+
+        var image = painted.texture!;
+        Assert.Equal(!release, image.has_pixels);
+        Assert.Equal((reference.texture!.width, reference.texture.height), (image.width, image.height));
+        if (!release)
+        {
+            Assert.Equal(reference.texture.rgba, image.rgba);
+            return;
+        }
+        Assert.Throws<InvalidOperationException>(() => image.rgba);
+        // the release waited for the writer: its file is whole
+        assert_same(reference, cache("k").load_or_build(paint_counted));
+        Assert.Equal(2, m_paints);
+        Assert.Equal(0, m_sink.count(log_level.warning));
+    }
+
     private atlas_cache cache(string key) => new(m_folder.path, key, m_log);
 
     private sprite_atlas paint_counted()

@@ -17,6 +17,15 @@ public sealed class save_data_json_tests
         Assert.Equal(new_tree_text, m_serializer.serialize(new save_data()));
     }
 
+    // The start warms the serializer on a worker that has no runtime: it must need none, and the
+    // type descriptions it leaves behind must write the same text.
+    [Fact]
+    public async Task the_warm_up_needs_no_runtime_and_leaves_the_stored_form_as_it_was()
+    {
+        await save_data_json_serializer.warm_up();
+        Assert.Equal(new_tree_text, new save_data_json_serializer().serialize(new save_data()));
+    }
+
     [Fact]
     public void the_guid_is_written_in_lower_case_groups()
     {

@@ -77,6 +77,21 @@ public sealed class sound_library_tests
         Assert.Equal(18, names.Count);
     }
 
+    // A run that plays nothing renders nothing; the first play (or the worker) gives the very samples
+    // the effect's own maker does, at the length announced before it was made.
+    [Fact]
+    public async Task a_fresh_set_renders_no_clip_until_one_is_used_and_then_the_effects_own_samples()
+    {
+        var fresh = sound_library.build();
+        Assert.All(fresh.all, c => Assert.False(c.is_ready, $"{c.name} was rendered at build"));
+        Assert.Equal(effect_sounds.on_profit().pcm16_samples.ToArray(), fresh.on_profit.pcm16_samples.ToArray());
+        Assert.Equal(fresh.effects.Select(c => c.name == "on_profit"), fresh.all.Take(fresh.effects.Count).Select(c => c.is_ready));
+        await fresh.prepare_effects();
+        Assert.All(fresh.effects, c => Assert.True(c.is_ready, $"{c.name} was not prepared"));
+        Assert.All(fresh.restaurant_musics, c => Assert.False(c.is_ready, $"{c.name} was rendered with the effects"));
+        Assert.Equal(effect_sounds.chest_open().pcm16_samples.ToArray(), fresh.chest_open.pcm16_samples.ToArray());
+    }
+
     [Fact]
     public void the_restaurants_loops_differ_in_key_or_tempo()
     {
