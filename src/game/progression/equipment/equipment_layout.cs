@@ -166,7 +166,8 @@ public static class equipment_layout
         rarity.wrap = false;
         var level = popup_builder.text(ui_rects.at(card, "level", 6f, 6f, card_size.X - 12f, 44f).game_object, "", 34f, game_palette.white);
         level.bold = true;
-        var equipped = picture(card, "equipped", -10f, card_size.Y - 58f, 56f, 56f, "card_equipped", Vector4.One).game_object;
+        // Bottom left, clear of the rarity name along the top.
+        var equipped = picture(card, "equipped", -10f, -6f, 56f, 56f, "card_equipped", Vector4.One).game_object;
         var dot = picture(card, "notification", card_size.X - 34f, card_size.Y - 34f, 44f, 44f, "card_dot", Vector4.One).game_object;
         var dimmer_rect = ui_rects.stretch(card, "dimmer");
         var dimmer = dimmer_rect.game_object.add_behaviour<image>();
