@@ -5,8 +5,8 @@ namespace services.ads;
 
 // Rewarded ads without any network: a load ends after the services.json latency, or fails as it scripts
 // (and always while the network is off); a show puts our own full-window ad on screen through the
-// presenter. Every callback is posted to the main-thread queue, which the host does not drain while the
-// ad covers the game, so they all arrive, in order, once it has closed.
+// presenter. Every callback of a show is posted to the main-thread queue when the ad closes, so they all
+// arrive, in order, once the game runs again.
 public sealed class simulated_ad_provider : ad_provider_interface
 {
     public const string network_name = "local_sim";
@@ -106,18 +106,18 @@ public sealed class simulated_ad_provider : ad_provider_interface
         }
         var late = word == service_settings.show_late_reward;
         var paid = info with { revenue = Math.Round(0.002 + 0.018 * m_random(), 6) };
+        // Nothing is posted while the ad shows: a post made now would reach the game in the frame of
+        // the tap itself, long before the close. The close posts them all, in the phone's order.
         var show = new ad_show(show_seconds,
+            s => { },
             s =>
             {
-                if (!late) post(ad_callback.received_reward, info);
-            },
-            s =>
-            {
+                post(ad_callback.displayed, info);
+                post(ad_callback.revenue_paid, paid);
+                if (s.is_finished && !late) post(ad_callback.received_reward, info);
                 post(ad_callback.hidden, info);
                 if (late && s.is_finished) post_after(m_host.settings.ad_late_reward_ms, ad_callback.received_reward, info);
             });
-        post(ad_callback.displayed, info);
-        post(ad_callback.revenue_paid, paid);
         if (presenter != null) presenter.present(show);
         else m_host.log.write(log_level.error, "a simulated ad was shown with nothing to present it");
     }
