@@ -38,7 +38,7 @@ public sealed class service_set : IDisposable
     public udp_transport_interface time_transport { get; private set; } = null!;
     public simulated_ad_provider ads { get; private set; } = null!;
     // the hosted side's folder; null for fakes, which keep nothing on disk
-    public string? server_folder { get; private set; }
+    public string? server_folder { get; set; }
 
     // The countdown when services.json names none.
     public const long release_ad_seconds = 15;
