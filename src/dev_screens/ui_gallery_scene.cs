@@ -208,6 +208,18 @@ public static class ui_gallery_scene
         var offline = make_button(panel.game_object, "No network", 680f, 40f, 300f, 120f, true, palette.rgb(0x5C6B7A));
         offline.game_object.name = "no_connection_button";
         on_click(offline, () => coroutines.instance.execute(no_network_for_a_while(factory)));
+        ad_boost_button(factory);
+    }
+
+    // The stand-alone ad boost button at the bottom right; without a restaurant it reads the save's own
+    // economy, and the button beside it pays it as a watched ad does, so both of its states show.
+    private static void ad_boost_button(ui_factory factory)
+    {
+        var boost = factory.create_ad_boost_button_controller().get_behaviour<game.online_services.ads.ad_boost_button_controller>()!;
+        boost.m_logic = new game.model.economy.logic2(game.model.application.instance.data);
+        var watched = make_button(factory.m_adaptive_holder!.game_object, "Ad watched", 40f, 330f, 320f, 120f, true, s_green);
+        watched.game_object.name = "gallery_ad_watched";
+        on_click(watched, () => boost.on_ad_boost_result_handler(true));
     }
 
     // The network goes away for four seconds: the notice stays until it is back.

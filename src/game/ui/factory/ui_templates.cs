@@ -15,6 +15,7 @@ using game.progression.map;
 using game.progression.boosts;
 using game.progression.offline_earnings;
 using game.progression.equipment;
+using game.online_services.ads;
 
 namespace game.ui.factory;
 
@@ -54,6 +55,8 @@ public static class ui_templates
         add(registry, asset.equipment_card_menu, static p => equipment_layout.build_menu(p).game_object);
         add(registry, asset.equipment_card_upgrade_ui_controller, static p => equipment_layout.build_merge(p).game_object);
         add(registry, asset.character_final_boost_popup, static p => equipment_layout.build_boosts(p).game_object);
+        add(registry, asset.ad_reward_controller, static p => ad_reward_template.create(p).game_object);
+        add(registry, asset.ad_boost_button_controller, static p => ad_boost_button_template.create(p).game_object);
     }
 
     private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)
