@@ -79,5 +79,18 @@ public sealed class ad_road_tests : IDisposable
         Assert.DoesNotContain("OnRewardedAdDisplayedEvent", stderr, StringComparison.Ordinal);
     }
 
+    [window_fact]
+    public void the_reward_panel_slides_in_a_minute_after_production_and_pays_its_gift_after_the_ad()
+    {
+        var (code, stderr, _, save) = play("panel",
+            "until_ui ad_reward_button 75\ntap_ui ad_reward_button 5\nuntil_ui ad_close_button 10\nwait 4\ntap_ui ad_close_button\nwait 2\nquit\n");
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Equal(1, watched(save));
+        // the ad was the panel's: the boost did not start
+        Assert.True(boost_end(save) < DateTime.UtcNow, "the panel's ad started the ad boost");
+        Assert.Contains("ADDED:", stderr, StringComparison.Ordinal);
+    }
+
     public void Dispose() => m_game.Dispose();
 }
