@@ -152,4 +152,27 @@ public sealed class watch_routine_tests : ads_fixture
         Assert.False(watching_after_failure);
         Assert.Equal(time.now, offline.last_time_online);
     }
+
+    [Fact]
+    public void a_minimised_window_stops_the_ad_a_restore_returns_to_it_and_the_first_game_frame_after_has_a_normal_step()
+    {
+        start_ads();
+        click_watch();
+        frame(30);
+        var before = screen.show!.elapsed;
+        for (var i = 0; i < 60; i++) m_presence.step(true, dt);
+        var while_minimised = screen.show.elapsed;
+        frame();
+        var covered_again = m_presence.is_covered;
+        var after = screen.show.elapsed;
+        screen.show.advance(10f);
+        screen.show.press_close();
+        frame();
+
+        Assert.Equal(before, while_minimised);
+        Assert.True(covered_again);
+        Assert.True(after > while_minimised);
+        Assert.False(m_presence.is_covered);
+        Assert.Equal(dt, m_rt.clock.delta_time, 5);
+    }
 }
