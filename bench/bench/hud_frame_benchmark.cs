@@ -42,12 +42,14 @@ public class hud_frame_benchmark
     public const string upgrades_list = "upgrades_list";
     public const string chest_counter = "chest_counter";
     public const string chest_window = "chest_window";
+    // the ad reward panel slid in (a no-ads period shows it without an ad) beside the blocked ad boost
+    public const string with_ad_reward_panel = "ad_reward_panel";
     // the restaurant with the longest upgrades table: 81 rows
     public const int upgrades_restaurant_index = 6;
 
     private runtime? m_rt;
 
-    [Params(tooltip_only, with_boosts_info_popup, with_offline_earnings_popup, upgrades_list, chest_counter, chest_window)]
+    [Params(tooltip_only, with_boosts_info_popup, with_offline_earnings_popup, upgrades_list, chest_counter, chest_window, with_ad_reward_panel)]
     public string open_window { get; set; } = tooltip_only;
 
     private int restaurant => open_window == upgrades_list ? upgrades_restaurant_index : restaurant_index;
@@ -64,6 +66,12 @@ public class hud_frame_benchmark
             actor_routines = idle_actor_routines.instance,
         });
         boot.m_application.saving_allowed = false;
+        if (open_window == with_ad_reward_panel)
+        {
+            game.model.developer_constants.instance.ad_reward_hide_duration_s = 1;
+            game.model.developer_constants.instance.ad_reward_show_duration_s = 3600;
+            boot.m_application.data.shop_save_data.no_ads_save_data.end_time = new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        }
 
         m_rt.scenes.load(game_scene.name);
         for (var i = 0; i < 120; i++) frame();
@@ -107,7 +115,7 @@ public class hud_frame_benchmark
     public static int run_probe(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 3000;
-        foreach (var open in new[] { tooltip_only, with_boosts_info_popup, with_offline_earnings_popup, upgrades_list, chest_counter, chest_window })
+        foreach (var open in new[] { tooltip_only, with_boosts_info_popup, with_offline_earnings_popup, upgrades_list, chest_counter, chest_window, with_ad_reward_panel })
         {
             var b = new hud_frame_benchmark { open_window = open };
             b.setup();

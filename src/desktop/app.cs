@@ -124,6 +124,7 @@ public static class app
             wait_for_work = options.headless,
             secrets = service_secrets.from_environment(Environment.GetEnvironmentVariable, log),
             shipped_remote_config = content?.load_text(remote_config_resource),
+            default_ad_seconds = global::game.model.developer_constants.is_developer_build ? service_set.developer_ad_seconds : service_set.release_ad_seconds,
         });
         phases.mark("runtime and online services");
         platform.install_mode = online_set.settings.install_mode;
@@ -153,7 +154,12 @@ public static class app
         var first = scenes.first_scene_for(options);
         rt.scenes.load(first);
         var driver = first == scenes.first_scene ? game_run_driver.attach(rt, options.autoplay) : null;
-        if (first == scenes.first_scene) online_start.run();
+        if (first == scenes.first_scene)
+        {
+            online_start.run();
+            // until the boot sequence takes it over: the ads start once the services have
+            global::game.online_services.ads.ad_mediation.instance.initialize();
+        }
         // A developer screen takes a script too, so a test can end on what it waits for.
         var script = options.play_script != null ? play_script_driver.attach(rt, options.play_script) : null;
 

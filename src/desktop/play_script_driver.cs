@@ -36,9 +36,24 @@ public sealed class play_script_driver : behaviour
         return d;
     }
 
+    private IEnumerator? m_body;
+    private bool m_body_done;
+
+    // A player's hand plays on through a covering screen (a full-window ad): the script steps there too.
+    private double now => runtime.clock.time + runtime.clock.covered_time;
+
     protected override void start()
     {
-        if (m_script != null) start_coroutine(run(m_script));
+        if (m_script == null) return;
+        m_body = run(m_script);
+        start_coroutine(m_body);
+        runtime.add_covered_hook(step_while_covered);
+    }
+
+    private void step_while_covered()
+    {
+        if (m_body == null || m_body_done) return;
+        if (!m_body.MoveNext()) m_body_done = true;
     }
 
     private IEnumerator run(play_script script)
@@ -48,14 +63,14 @@ public sealed class play_script_driver : behaviour
             switch (s.verb)
             {
                 case play_script.verb.wait:
-                    for (var end = runtime.clock.time + s.number; runtime.clock.time < end;) yield return null;
+                    for (var end = now + s.number; now < end;) yield return null;
                     break;
                 case play_script.verb.drag_ui:
                 {
                     rect_transform? found = null;
-                    for (var end = runtime.clock.time + play_script.default_timeout; (found = find_uncovered(s.name)) == null;)
+                    for (var end = now + play_script.default_timeout; (found = find_uncovered(s.name)) == null;)
                     {
-                        if (runtime.clock.time >= end)
+                        if (now >= end)
                         {
                             fail(s, $"nothing called '{s.name}' was shown uncovered within {play_script.default_timeout} s");
                             yield break;
@@ -68,9 +83,9 @@ public sealed class play_script_driver : behaviour
                 case play_script.verb.until_ui or play_script.verb.tap_ui or play_script.verb.quick_tap_ui:
                 {
                     rect_transform? found = null;
-                    for (var end = runtime.clock.time + s.number; (found = find_shown(s.name)) == null;)
+                    for (var end = now + s.number; (found = find_shown(s.name)) == null;)
                     {
-                        if (runtime.clock.time >= end)
+                        if (now >= end)
                         {
                             fail(s, $"nothing called '{s.name}' was shown within {s.number} s");
                             yield break;
@@ -81,11 +96,11 @@ public sealed class play_script_driver : behaviour
                     {
                         // A window that has just opened ignores taps until its show is over, and a fade
                         // or another window may still lie over the object: tap once it is on top, as a player would.
-                        for (var end = runtime.clock.time + settle_seconds; runtime.clock.time < end;) yield return null;
+                        for (var end = now + settle_seconds; now < end;) yield return null;
                         // Windows stacked over one another repeat names: the first that nothing covers is tapped.
-                        for (var end = runtime.clock.time + s.number; (found = find_uncovered(s.name) ?? find_shown(s.name)) == null || !is_on_top(found);)
+                        for (var end = now + s.number; (found = find_uncovered(s.name) ?? find_shown(s.name)) == null || !is_on_top(found);)
                         {
-                            if (runtime.clock.time >= end)
+                            if (now >= end)
                             {
                                 fail(s, found == null ? $"'{s.name}' went away before it could be tapped" : $"'{s.name}' stayed covered for {s.number} s");
                                 yield break;
@@ -97,9 +112,9 @@ public sealed class play_script_driver : behaviour
                     break;
                 }
                 case play_script.verb.until_open:
-                    for (var end = runtime.clock.time + s.number; !is_open(find_shown(s.name));)
+                    for (var end = now + s.number; !is_open(find_shown(s.name));)
                     {
-                        if (runtime.clock.time >= end)
+                        if (now >= end)
                         {
                             fail(s, find_shown(s.name) == null
                                 ? $"nothing called '{s.name}' was shown within {s.number} s"
@@ -110,9 +125,9 @@ public sealed class play_script_driver : behaviour
                     }
                     break;
                 case play_script.verb.until_ready:
-                    for (var end = runtime.clock.time + s.number; !screen_ready();)
+                    for (var end = now + s.number; !screen_ready();)
                     {
-                        if (runtime.clock.time >= end)
+                        if (now >= end)
                         {
                             fail(s, $"the screen was not ready within {s.number} s");
                             yield break;
@@ -124,9 +139,9 @@ public sealed class play_script_driver : behaviour
                 {
                     // The restaurant takes taps once no window or fade covers the machine, as for a player.
                     Vector2? point = null;
-                    for (var end = runtime.clock.time + play_script.default_timeout; (point = uncovered(world_point(s))) == null;)
+                    for (var end = now + play_script.default_timeout; (point = uncovered(world_point(s))) == null;)
                     {
-                        if (runtime.clock.time >= end)
+                        if (now >= end)
                         {
                             fail(s, world_point(s) == null
                                 ? s.verb == play_script.verb.tap_gift ? "the restaurant has no wrapped gift" : $"the restaurant has no machine {s.b} in area {s.a}"
@@ -139,9 +154,9 @@ public sealed class play_script_driver : behaviour
                     break;
                 }
                 case play_script.verb.until_step:
-                    for (var end = runtime.clock.time + s.number; (int)FTUE.get_current_step() != s.a;)
+                    for (var end = now + s.number; (int)FTUE.get_current_step() != s.a;)
                     {
-                        if (runtime.clock.time >= end)
+                        if (now >= end)
                         {
                             fail(s, $"the tutorial stayed at step {(int)FTUE.get_current_step()}, not {s.a}, for {s.number} s");
                             yield break;
@@ -194,6 +209,7 @@ public sealed class play_script_driver : behaviour
     private rect_transform? find_uncovered(string name)
     {
         m_named.Clear();
+        if (runtime.covering_screen?.root is { } covering) return find(covering, name);
         var factory = ui_factory.instance_or_null;
         if (factory != null && !factory.game_object.is_destroyed)
         {
@@ -249,6 +265,7 @@ public sealed class play_script_driver : behaviour
     // scene's roots are searched instead.
     private rect_transform? find_shown(string name)
     {
+        if (runtime.covering_screen?.root is { } covering) return find(covering, name);
         var factory = ui_factory.instance_or_null;
         if (factory != null && !factory.game_object.is_destroyed)
         {

@@ -217,6 +217,7 @@ public static class ui_gallery_scene
         var big = make_button(chests.game_object, "Big chest", 510f, 20f, 450f, 120f, true, palette.rgb(0xA678D8));
         big.game_object.name = "big_chest_info";
         on_click(big, () => show_chest_info(factory, game.model.chest_type.big));
+        ad_boost_button(factory);
     }
 
     private static void show_chest_info(ui_factory factory, game.model.chest_type type)
@@ -224,6 +225,17 @@ public static class ui_gallery_scene
         if (game.progression.chests.chest_windows.find(type) is not { } data) return;
         var popup = factory.create_chest_info_popup().get_behaviour<game.progression.chests.chest_info_popup>()!;
         coroutines.instance.execute(popup.show_and_wait(data));
+    }
+
+    // The stand-alone ad boost button at the bottom right; without a restaurant it reads the save's own
+    // economy, and the button beside it pays it as a watched ad does, so both of its states show.
+    private static void ad_boost_button(ui_factory factory)
+    {
+        var boost = factory.create_ad_boost_button_controller().get_behaviour<game.online_services.ads.ad_boost_button_controller>()!;
+        boost.m_logic = new game.model.economy.logic2(game.model.application.instance.data);
+        var watched = make_button(factory.m_adaptive_holder!.game_object, "Ad watched", 40f, 330f, 320f, 120f, true, s_green);
+        watched.game_object.name = "gallery_ad_watched";
+        on_click(watched, () => boost.on_ad_boost_result_handler(true));
     }
 
     // The network goes away for four seconds: the notice stays until it is back.

@@ -105,7 +105,8 @@ public sealed class window_host : engine_host_interface
                 if (on_developer_network_key != null && Raylib.IsKeyPressed(KeyboardKey.F9)) on_developer_network_key();
                 stats.begin_frame();
                 Raylib.BeginDrawing();
-                rt.step(dt, draw_frame);
+                if (presence.is_covered) rt.step_covered(dt, draw_frame);
+                else rt.step(dt, draw_frame);
                 // A quit asked for during the frame ends the run too, so this frame is the last one.
                 var last = limits.reached(rt) || rt.platform.quit_requested;
                 if (last && screenshot_path != null) save_screenshot(screenshot_path);

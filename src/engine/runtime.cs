@@ -35,6 +35,7 @@ public sealed class runtime
     private long m_texts_changed;
     private bool m_has_focus = true;
     private bool m_paused;
+    private readonly List<Action> m_covered_hooks = new();
 
     public runtime(runtime_options? options = null)
     {
@@ -93,6 +94,9 @@ public sealed class runtime
     public draw_list_2d overlay { get; } = new();
     public int screen_width { get; set; }
     public int screen_height { get; set; }
+    // The screen that suspends the game while it shows (a full-window ad); hosts ask it every pass.
+    public hosting.covering_screen_interface? covering_screen { get; set; }
+    public bool is_covered => covering_screen?.is_showing ?? false;
     public bool has_focus => m_has_focus;
     // A paused app (minimised, or behind a full-window ad) has its clock frozen.
     public bool is_paused => m_paused;
@@ -203,6 +207,43 @@ public sealed class runtime
         scenes.apply_pending();
         apply_destroys();
     }
+
+    // A frame under the covering screen: input reaches the interface, the screen steps, the frame is
+    // drawn, and nothing of the game runs (no queue, update, routine or tween; its clock stands).
+    public void step_covered(float raw_delta, Action? draw = null)
+    {
+        overlay.clear();
+        input.poll(pointer_source?.sample() ?? new pointer_sample(input.pointer_position, false, false));
+        if (ui != null)
+        {
+            try { ui.dispatch_pointer(input); }
+            catch (Exception e) { log.exception(e, "ui pointer dispatch failed"); }
+        }
+        clock.advance_covered(raw_delta);
+        try { covering_screen?.step(raw_delta); }
+        catch (Exception e) { log.exception(e, "the covering screen failed"); }
+        for (var i = 0; i < m_covered_hooks.Count; i++)
+        {
+            try { m_covered_hooks[i](); }
+            catch (Exception e) { log.exception(e, "a covered-frame hook failed"); }
+        }
+        if (ui != null)
+        {
+            try { ui.layout(); }
+            catch (Exception e) { log.exception(e, "ui layout failed"); }
+        }
+        if (draw != null)
+        {
+            try { draw(); }
+            catch (Exception e) { log.exception(e, "drawing failed"); }
+        }
+        apply_destroys();
+    }
+
+    // Runs in every covered frame; the input driver of a script plays on through the covering screen.
+    public void add_covered_hook(Action hook) => m_covered_hooks.Add(hook);
+
+    public void remove_covered_hook(Action hook) => m_covered_hooks.Remove(hook);
 
     // Focus loss ends a held touch.
     public void set_focus(bool focused)

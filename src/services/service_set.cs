@@ -1,6 +1,7 @@
 using engine.logging;
 using engine.threading;
 using engine.timing;
+using services.ads;
 using services.analytics;
 using services.attribution;
 using services.backend;
@@ -35,6 +36,13 @@ public sealed class service_set : IDisposable
     public social_network_service_interface social_network { get; private set; } = null!;
     public time_endpoint_client time_endpoint { get; private set; } = null!;
     public udp_transport_interface time_transport { get; private set; } = null!;
+    public simulated_ad_provider ads { get; private set; } = null!;
+    // the hosted side's folder; null for fakes, which keep nothing on disk
+    public string? server_folder { get; set; }
+
+    // The countdown when services.json names none.
+    public const long release_ad_seconds = 15;
+    public const long developer_ad_seconds = 5;
 
     public sealed class local_options
     {
@@ -50,6 +58,8 @@ public sealed class service_set : IDisposable
         public HttpMessageHandler? http_handler;
         public udp_transport_interface? time_transport;
         public string session_id = Guid.NewGuid().ToString("N");
+        public long default_ad_seconds = release_ad_seconds;
+        public Func<double>? ad_random;
     }
 
     public static service_set create_local(local_options o)
@@ -58,7 +68,7 @@ public sealed class service_set : IDisposable
         var network = new network_switch(o.network_enabled && settings.network);
         var host = new service_host(o.queue, o.clock, o.log, settings, network, o.wait_for_work);
         var secrets = o.secrets ?? service_secrets.none();
-        var set = new service_set(host, secrets);
+        var set = new service_set(host, secrets) { server_folder = o.server_folder };
         var analytics_writer = local_analytics_service.create_writer(Path.Combine(o.server_folder, local_analytics_service.file_name), o.log, o.session_id);
         var attribution_writer = local_attribution_service.create_writer(Path.Combine(o.server_folder, local_attribution_service.file_name), o.log);
         set.keep(analytics_writer, analytics_writer.flush);
@@ -78,6 +88,7 @@ public sealed class service_set : IDisposable
         set.social_network = new local_social_network_service(o.queue);
         set.time_endpoint = new time_endpoint_client(host, o.http_handler ?? new HttpClientHandler(), secrets.time_endpoint_url);
         set.time_transport = o.time_transport ?? new udp_socket_transport();
+        set.ads = new simulated_ad_provider(host, o.ad_random ?? new Random(1).NextDouble, o.default_ad_seconds);
         return set;
     }
 
@@ -89,6 +100,7 @@ public sealed class service_set : IDisposable
         var s = secrets ?? service_secrets.none();
         return new service_set(host, s)
         {
+            ads = new simulated_ad_provider(host, new Random(1).NextDouble, release_ad_seconds),
             analytics = new fake_analytics_service(),
             attribution = new fake_attribution_service(),
             remote_config = new fake_remote_config_service(host),

@@ -68,7 +68,10 @@ public sealed class online_road_tests : IDisposable
         Assert.Equal(s_start_events, sent.Take(4));
         Assert.All(sent, n => Assert.True(analytics_event_catalogue.contains(n), n + " is not in the catalogue"));
         var attribution = File.ReadAllLines(Path.Combine(data, "server", "attribution.jsonl"));
-        Assert.Equal(["ab_name", "ab_group", "ab_cfg"], attribution.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("key").GetString()));
+        // a store install starts attribution with its ads, then the three session parameters follow
+        var calls = attribution.Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(["ab_name", "ab_group", "ab_cfg"], calls.Where(c => c.GetProperty("call").GetString() == "session_parameter").Select(c => c.GetProperty("key").GetString()));
+        Assert.Single(calls, c => c.GetProperty("call").GetString() == "start");
 
         no_token_in(stderr, "the console");
         foreach (var file in Directory.GetFiles(data, "*", SearchOption.AllDirectories)) no_token_in(File.ReadAllText(file), file);

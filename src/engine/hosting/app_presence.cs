@@ -19,12 +19,27 @@ public sealed class app_presence
 
     public bool is_away { get; private set; }
 
-    // Once per host loop pass, before stepping; true when a game frame may be stepped.
+    // The covering screen shows and the window is up: the host steps that screen, not the game.
+    public bool is_covered { get; private set; }
+
+    // Once per host loop pass, before stepping; true when a frame may be stepped (a covered one
+    // while is_covered). A covering screen sends the game away as minimising does; minimised, even
+    // the covering screen stands still, and a restore returns to it.
     public bool frame(bool minimised)
     {
-        if (minimised) leave();
+        var covered = m_runtime.is_covered;
+        if (minimised || covered) leave();
         else come_back();
-        return !is_away;
+        is_covered = covered && !minimised;
+        return !minimised;
+    }
+
+    // One pass: the game's frame or the covering screen's, whichever is due; nothing while minimised.
+    public void step(bool minimised, float dt, Action? draw = null)
+    {
+        if (!frame(minimised)) return;
+        if (is_covered) m_runtime.step_covered(dt, draw);
+        else m_runtime.step(dt, draw);
     }
 
     // Backgrounded: focus goes first, then the pause, as the phone reports them.

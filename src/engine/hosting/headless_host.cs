@@ -35,7 +35,8 @@ public sealed class headless_host : engine_host_interface
             var minimised = minimised_at?.Invoke(pass++) ?? false;
             if (!presence.frame(minimised)) continue;
             stats.begin_frame();
-            rt.step(m_fixed_dt);
+            if (presence.is_covered) rt.step_covered(m_fixed_dt);
+            else rt.step(m_fixed_dt);
             stats.end_frame();
             if (stats.count == 1 && phases != null)
             {
@@ -49,9 +50,28 @@ public sealed class headless_host : engine_host_interface
         return stats;
     }
 
-    // Steps exactly n frames; scene tests drive the runtime with it.
+    // Steps exactly n frames; scene tests drive the runtime with it. A covering screen suspends the game
+    // here as in a run.
     public void step_frames(runtime rt, int n)
     {
-        for (var i = 0; i < n; i++) rt.step(m_fixed_dt);
+        for (var i = 0; i < n; i++)
+        {
+            if (rt.is_covered || m_presence is { is_away: true })
+            {
+                if (m_presence == null || !ReferenceEquals(m_presence_runtime, rt))
+                {
+                    m_presence = new app_presence(rt);
+                    m_presence_runtime = rt;
+                }
+                m_presence.step(false, m_fixed_dt);
+            }
+            else
+            {
+                rt.step(m_fixed_dt);
+            }
+        }
     }
+
+    private app_presence? m_presence;
+    private runtime? m_presence_runtime;
 }

@@ -38,4 +38,10 @@ public interface platform_interface
     /// whole screen on a desktop.
     /// </summary>
     (float x, float y, float width, float height) get_safe_area(int screen_width, int screen_height);
+
+    /// <summary>
+    /// The screen's sleep time-out in seconds, or <see cref="platform_constants.never_sleep"/> to keep it
+    /// awake; a window host may apply it or leave it recorded.
+    /// </summary>
+    int sleep_timeout { get; set; }
 }

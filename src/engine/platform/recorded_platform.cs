@@ -12,6 +12,7 @@ public sealed class recorded_platform : platform_interface
     public string installer_package { get; set; } = platform_constants.store_installer_package;
     public string system_language { get; set; } = "en";
     public string install_id { get; set; } = "";
+    public int sleep_timeout { get; set; } = platform_constants.system_sleep;
 
     // Set by the window: an opened link also goes to the desktop; headless runs and tests only record.
     public Action<string>? url_handler { get; set; }

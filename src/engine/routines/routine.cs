@@ -57,6 +57,15 @@ public sealed class routine
     {
         if (is_done) return;
         is_done = true;
+        // a routine stopped midway runs its finally blocks, innermost first
+        for (var i = m_depth - 1; i >= 0; i--)
+        {
+            if (m_stack[i] is IDisposable d)
+            {
+                try { d.Dispose(); }
+                catch (Exception e) { m_scheduler.log_stop_failure(e); }
+            }
+        }
         Array.Clear(m_stack, 0, m_depth);
         m_depth = 0;
         // Nothing reads the stack of an ended routine: the scheduler lends it to the next one.

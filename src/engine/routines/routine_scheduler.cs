@@ -92,6 +92,8 @@ public sealed class routine_scheduler
         }
     }
 
+    internal void log_stop_failure(Exception e) => m_log.exception(e, "a stopped routine failed to end");
+
     public void stop_all()
     {
         foreach (var r in m_routines) r.finish();

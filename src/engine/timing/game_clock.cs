@@ -14,6 +14,8 @@ public sealed class game_clock
     public long frame_count { get; private set; }
     // Whole 100 ns ticks of unscaled time, summed exactly so stepped wall clocks never drift.
     public long unscaled_ticks { get; private set; }
+    // Seconds spent under a full-window screen: the game's time stands still meanwhile.
+    public double covered_time { get; private set; }
 
     public float time_scale
     {
@@ -29,6 +31,16 @@ public sealed class game_clock
         time += delta_time;
         unscaled_time += raw_delta;
         unscaled_ticks += (long)Math.Round(raw_delta * (double)TimeSpan.TicksPerSecond, MidpointRounding.ToEven);
+        frame_count++;
+    }
+
+    // A frame under a full-window screen: it counts as a frame, but no game time passes.
+    public void advance_covered(float raw_delta)
+    {
+        if (raw_delta < 0f || float.IsNaN(raw_delta)) raw_delta = 0f;
+        unscaled_delta_time = 0f;
+        delta_time = 0f;
+        covered_time += raw_delta;
         frame_count++;
     }
 }

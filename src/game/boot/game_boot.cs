@@ -37,6 +37,10 @@ public sealed class game_boot
         var services = new game_services();
         options.services?.Invoke(services);
         online.install(rt, services.online ?? online.create_fakes(rt));
+        // the simulated ads draw their own screen, which suspends the game while it shows
+        var ad_screen = new global::game.online_services.ads.ad_screen(rt);
+        online.services.ads.presenter = ad_screen;
+        rt.covering_screen = ad_screen;
 
         // 1. The install's settings decide the developer constants before anything reads them.
         developer_constants.install(rt, new developer_constants(options.settings ?? app_settings.load()));

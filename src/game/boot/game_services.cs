@@ -24,7 +24,7 @@ public sealed class game_services
     public game_ui_interface game_ui = new head_up_display();
     public offline_earnings_popup_interface offline_earnings_popup = new offline_earnings_popup_opener();
     public rate_prompt_interface rate_prompt = new declining_rate_prompt();
-    public ads_interface ads = new no_ads();
+    public ads_interface ads = global::game.online_services.ads.ads.instance;
     public local_notifications_interface local_notifications = online_services.notifications.instance;
     public attribution_interface attribution = new mmp_attribution();
     public analytics_focus_interface analytics_focus = new analytics_focus();

@@ -9,6 +9,7 @@ public sealed class context
 
     public config m_config = new();
     public events m_events = new();
+    public user_id m_user_id = new();
 
     public static context current
     {
@@ -30,5 +31,6 @@ public sealed class context
     {
         m_events = new events();
         m_config = new config();
+        m_user_id = new user_id();
     }
 }

@@ -12,4 +12,8 @@ public sealed class mmp_attribution : attribution_interface
     public void on_ad_watched_for_boost() => mmp.on_ad_watched_for_boost();
 
     public void on_ad_watched_after_offline() => mmp.on_ad_watched_after_offline();
+
+    public void on_ad_watched_for_coins() => mmp.on_ad_watched_for_coins();
+
+    public void on_ad_watched_for_gems() => mmp.on_ad_watched_for_gems();
 }

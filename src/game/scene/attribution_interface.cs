@@ -12,4 +12,10 @@ public interface attribution_interface
 
     // A rewarded advertisement was watched to double the offline earnings.
     void on_ad_watched_after_offline();
+
+    // A rewarded advertisement was watched for the ad reward panel's coins.
+    void on_ad_watched_for_coins();
+
+    // A rewarded advertisement was watched for the ad reward panel's gems.
+    void on_ad_watched_for_gems();
 }

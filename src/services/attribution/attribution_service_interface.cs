@@ -11,4 +11,7 @@ public interface attribution_service_interface
     void add_session_parameter(string key, string value);
 
     void track_event(string label, string? token);
+
+    // An ad's revenue, reported for the mediation source it came through.
+    void track_ad_revenue(string source, double revenue, string currency, string network, string ad_unit, string placement);
 }

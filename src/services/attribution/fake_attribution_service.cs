@@ -18,4 +18,7 @@ public sealed class fake_attribution_service : attribution_service_interface
     public void add_session_parameter(string key, string value) => m_calls.Add("parameter " + key + "=" + value);
 
     public void track_event(string label, string? token) => m_calls.Add("track " + label);
+
+    public void track_ad_revenue(string source, double revenue, string currency, string network, string ad_unit, string placement) =>
+        m_calls.Add("ad_revenue " + source + " " + currency + " " + network + " " + ad_unit);
 }

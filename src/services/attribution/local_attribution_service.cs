@@ -38,6 +38,10 @@ public sealed class local_attribution_service : attribution_service_interface
 
     public void track_event(string label, string? token) => write("track_event", is_enabled, ("label", label), ("has_token", token != null ? "yes" : "no"));
 
+    public void track_ad_revenue(string source, double revenue, string currency, string network, string ad_unit, string placement) =>
+        write("ad_revenue", is_enabled, ("source", source), ("revenue", revenue.ToString("R", System.Globalization.CultureInfo.InvariantCulture)),
+            ("currency", currency), ("network", network), ("ad_unit", ad_unit), ("placement", placement));
+
     private void write(string call, bool started, params (string key, string value)[] fields) =>
         m_writer.append(new entry(m_clock.utc_now, call, started, fields));
 

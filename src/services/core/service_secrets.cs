@@ -11,6 +11,9 @@ public sealed class service_secrets
     public const string event_token_prefix = prefix + "ATTRIBUTION_TOKEN_";
     public const string time_endpoint_variable = prefix + "TIME_ENDPOINT_URL";
     public const string time_host_variable = prefix + "TIME_PROTOCOL_HOST";
+    public const string ad_sdk_key_variable = prefix + "AD_SDK_KEY";
+    public const string ad_test_device_variable = prefix + "AD_TEST_DEVICE_";
+    public const int ad_sdk_key_length = 86;
     public const int app_token_length = 12;
     public const int event_token_length = 6;
 
@@ -34,6 +37,9 @@ public sealed class service_secrets
     public string? app_token { get; private set; }
     public string? time_endpoint_url { get; private set; }
     public string? time_protocol_host { get; private set; }
+    // the ad service's key and the two test devices' advertising ids; the simulated provider needs none
+    public string? ad_sdk_key { get; private set; }
+    public string[] ad_test_device_ids { get; private set; } = [];
 
     public static string event_variable(string label) => event_token_prefix + label.ToUpperInvariant();
 
@@ -52,6 +58,11 @@ public sealed class service_secrets
         }
         s.time_endpoint_url = read(variable, time_endpoint_variable, is_https, "an https address", log);
         s.time_protocol_host = read(variable, time_host_variable, is_host, "a host name", log);
+        s.ad_sdk_key = read(variable, ad_sdk_key_variable, is_sdk_key, "86 letters, digits and underscores", log);
+        var devices = new List<string>();
+        for (var i = 1; i <= 2; i++)
+            if (read(variable, ad_test_device_variable + i, v => Guid.TryParseExact(v, "D", out _), "a GUID", log) is { } id) devices.Add(id);
+        s.ad_test_device_ids = devices.ToArray();
         return s;
     }
 
@@ -60,6 +71,14 @@ public sealed class service_secrets
         if (value.Length != length) return false;
         foreach (var c in value)
             if (c is not (>= 'a' and <= 'z' or >= '0' and <= '9')) return false;
+        return true;
+    }
+
+    public static bool is_sdk_key(string value)
+    {
+        if (value.Length != ad_sdk_key_length) return false;
+        foreach (var c in value)
+            if (!(char.IsAsciiLetterOrDigit(c) || c == '_')) return false;
         return true;
     }
 

@@ -20,7 +20,14 @@ public sealed class service_settings
     public bool open_links = true;
     public long ad_load_latency_ms = 2000;
     public int ad_load_fail_next;
-    public long ad_show_seconds = 5;
+    // false: every load ends without an ad, as a network with nothing to fill it
+    public bool ad_fill = true;
+    // the countdown; null answers the build's default (15 s, 5 s in a developer build)
+    public long? ad_show_seconds;
+    // how the next shows go, one word each (show_words); shows past the list go normally
+    public readonly Queue<string> ad_show_next = new();
+    // how long after the close a late reward arrives
+    public long ad_late_reward_ms = 1200;
     public string consent_answer = "ask";
 
     private readonly Dictionary<string, operation_knobs> m_operations = new(StringComparer.Ordinal);
@@ -37,6 +44,14 @@ public sealed class service_settings
     ];
 
     public static readonly string[] consent_answers = ["ask", "accept", "decline"];
+
+    public const string show_normal = "normal";
+    public const string show_display_failed = "display_failed";
+    public const string show_late_reward = "late_reward";
+    public const string show_no_answer = "no_answer";
+    public static readonly string[] show_words = [show_normal, show_display_failed, show_late_reward, show_no_answer];
+
+    public long ad_show_seconds_or(long build_default) => ad_show_seconds ?? build_default;
 
     public service_settings()
     {
@@ -103,7 +118,21 @@ public sealed class service_settings
         {
             s.ad_load_latency_ms = v.number(ads, "ads.load_latency_ms", "load_latency_ms", s.ad_load_latency_ms, 0, max_latency_ms);
             s.ad_load_fail_next = (int)v.number(ads, "ads.load_fail_next", "load_fail_next", s.ad_load_fail_next, 0, 1000);
-            s.ad_show_seconds = v.number(ads, "ads.show_seconds", "show_seconds", s.ad_show_seconds, 0, 600);
+            s.ad_fill = v.boolean(ads, "fill", s.ad_fill, "ads.fill");
+            if (ads["show_seconds"] != null) s.ad_show_seconds = v.number(ads, "ads.show_seconds", "show_seconds", -1, 1, 600) is var n and > 0 ? n : null;
+            s.ad_late_reward_ms = v.number(ads, "ads.late_reward_ms", "late_reward_ms", s.ad_late_reward_ms, 0, max_latency_ms);
+            if (ads["show_next"] is JsonArray words)
+            {
+                foreach (var w in words)
+                {
+                    if (w is JsonValue wv && wv.TryGetValue<string>(out var word) && Array.IndexOf(show_words, word) >= 0) s.ad_show_next.Enqueue(word);
+                    else v.bad("ads.show_next", "a list of " + string.Join(", ", show_words));
+                }
+            }
+            else if (ads["show_next"] != null)
+            {
+                v.bad("ads.show_next", "a list of " + string.Join(", ", show_words));
+            }
         }
         if (v.section(root, "consent") is { } consent) s.consent_answer = v.choice(consent, "answer", s.consent_answer, consent_answers, "consent.answer");
         if (v.section(root, "operations") is { } operations)
@@ -146,7 +175,15 @@ public sealed class service_settings
             ["install_mode"] = install_mode,
             ["open_links"] = open_links,
             ["operations"] = operations,
-            ["ads"] = new JsonObject { ["load_latency_ms"] = ad_load_latency_ms, ["load_fail_next"] = ad_load_fail_next, ["show_seconds"] = ad_show_seconds },
+            ["ads"] = new JsonObject
+            {
+                ["load_latency_ms"] = ad_load_latency_ms,
+                ["load_fail_next"] = ad_load_fail_next,
+                ["fill"] = ad_fill,
+                ["show_seconds"] = ad_show_seconds,
+                ["show_next"] = new JsonArray(),
+                ["late_reward_ms"] = ad_late_reward_ms,
+            },
             ["consent"] = new JsonObject { ["answer"] = consent_answer },
         };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
@@ -166,12 +203,12 @@ public sealed class service_settings
             return null;
         }
 
-        public bool boolean(JsonObject o, string name, bool fallback)
+        public bool boolean(JsonObject o, string name, bool fallback, string? shown = null)
         {
             var node = o[name];
             if (node == null) return fallback;
             if (node is JsonValue value && value.GetValueKind() is JsonValueKind.True or JsonValueKind.False) return value.GetValue<bool>();
-            bad(name, "true or false");
+            bad(shown ?? name, "true or false");
             return fallback;
         }
 

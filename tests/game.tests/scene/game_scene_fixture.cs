@@ -147,6 +147,10 @@ public abstract class game_scene_fixture : testing.runtime_fixture
         public void on_ad_watched_for_boost() => calls.Add("ad_boost");
 
         public void on_ad_watched_after_offline() => calls.Add("ad_offline");
+
+        public void on_ad_watched_for_coins() => calls.Add("ad_coins");
+
+        public void on_ad_watched_for_gems() => calls.Add("ad_gems");
     }
 
     // Answers each showing with the next queued result, one frame after it opens; or, for the tests of

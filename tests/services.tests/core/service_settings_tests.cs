@@ -31,6 +31,11 @@ public sealed class service_settings_tests
     [InlineData("""{"operations": {"remote_config.fetch": {"fail_next": "boom"}}}""", "'operations.remote_config.fetch.fail_next'")]
     [InlineData("""{"consent": {"answer": "maybe"}}""", "'consent.answer'")]
     [InlineData("""{"ads": {"show_seconds": 1.5}}""", "'ads.show_seconds'")]
+    [InlineData("""{"ads": {"show_seconds": -3}}""", "'ads.show_seconds'")]
+    [InlineData("""{"ads": {"show_next": ["normal", "explode"]}}""", "'ads.show_next'")]
+    [InlineData("""{"ads": {"show_next": "late_reward"}}""", "'ads.show_next'")]
+    [InlineData("""{"ads": {"fill": "sometimes"}}""", "'ads.fill'")]
+    [InlineData("""{"ads": {"late_reward_ms": -1}}""", "'ads.late_reward_ms'")]
     public void a_bad_value_is_named_in_one_error_and_its_default_answers(string text, string named)
     {
         var (s, sink, log) = parse(text);
@@ -40,6 +45,17 @@ public sealed class service_settings_tests
         Assert.Equal(
             (defaults.network, defaults.install_mode, defaults.consent_answer, defaults.ad_show_seconds, 300L, 0),
             (s.network, s.install_mode, s.consent_answer, s.ad_show_seconds, s.knobs("remote_config", "fetch").latency_ms, s.knobs("remote_config", "fetch").fail_next.Count));
+        // a list with one bad word keeps its good ones
+        Assert.Equal((defaults.ad_fill, defaults.ad_late_reward_ms, 15L), (s.ad_fill, s.ad_late_reward_ms, s.ad_show_seconds_or(15)));
+        Assert.All(s.ad_show_next, w => Assert.Equal(service_settings.show_normal, w));
+    }
+
+    [Fact]
+    public void the_ad_knobs_script_the_countdown_the_fill_and_the_next_shows_in_order()
+    {
+        var (s, _, log) = parse("""{"ads": {"show_seconds": 3, "fill": false, "show_next": ["late_reward", "no_answer", "display_failed"], "late_reward_ms": 700}}""");
+        Assert.Equal((3L, false, 700L, 0), (s.ad_show_seconds_or(15), s.ad_fill, s.ad_late_reward_ms, log.errors_logged));
+        Assert.Equal(["late_reward", "no_answer", "display_failed"], s.ad_show_next);
     }
 
     [Fact]

@@ -50,6 +50,7 @@ public static class offline_earnings_popup_template
 
         var ad = button(content, "watch_ad_button", (inner + 30f) * 0.5f, (inner - 30f) * 0.5f, game_palette.green);
         var watch = ad.button.game_object.add_behaviour(new watch_ad_no_ads_button { m_watch_button = ad.button, m_no_ads_color = game_palette.coin });
+        watch_ad_availability.attach(ad.button.game_object);
 
         return parts.root.add_behaviour(new offline_earnings_popup
         {

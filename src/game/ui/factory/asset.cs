@@ -59,4 +59,5 @@ public static class asset
     // Named for completeness: the factory is built by the scene, and the world config is read as data.
     public const string ui_factory = prefix + "ui_factory";
     public const string world_config = "world_config";
+    public const string ad_boost_button_controller = prefix + "ad_boost_button_controller";
 }

@@ -49,6 +49,8 @@ public sealed class ui_factory : behaviour, restaurant_widgets_interface
 
     public scene_object create_ad_reward_controller() => make(asset.ad_reward_controller, m_adaptive_holder);
 
+    public scene_object create_ad_boost_button_controller(rect_transform? holder = null) => make(asset.ad_boost_button_controller, holder ?? m_adaptive_holder);
+
     public scene_object create_top_ui_controller() => make(asset.top_ui_controller, m_top_ui_adaptive_holder);
 
     // The tooltips made from now on show this economy's figures and this restaurant's products.

@@ -95,12 +95,12 @@ public static class restaurant_ui_layout
         });
     }
 
-    private readonly record struct ad_parts(scene_object holder, watch_ad_no_ads_button button, rect_transform button_rect,
+    internal readonly record struct ad_parts(scene_object holder, watch_ad_no_ads_button button, rect_transform button_rect,
         rect_transform regular, rect_transform lower, ui_text value, ui_text duration, scene_object timer_holder, ui_text timer, image progress);
 
     // The ad boost: a green button with the boost and the time one watch adds; while the boost runs, its
     // timer and progress sit above the button, which moves down to make room.
-    private static ad_parts ad_boost(scene_object root)
+    internal static ad_parts ad_boost(scene_object root)
     {
         var bottom_right = Vector2.UnitX;
         var area = hud_parts.anchored(root, "ad_boost", bottom_right, new Vector2(-20f, bottom_margin + button_size + 30f), ad_area_size);
@@ -140,6 +140,7 @@ public static class restaurant_ui_layout
             m_disabled_color = game_palette.grey,
         });
         var watch = holder.add_behaviour(new watch_ad_no_ads_button { m_watch_button = button, m_no_ads_color = no_ads_colour });
+        watch_ad_availability.attach(holder);
         return (watch, value, duration);
     }
 

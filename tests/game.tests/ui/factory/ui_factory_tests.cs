@@ -193,7 +193,7 @@ public sealed class ui_factory_tests : testing.runtime_fixture
             .Where(f => f.IsLiteral && f.Name != nameof(asset.prefix))
             .ToDictionary(f => f.Name, f => (string)f.GetRawConstantValue()!);
 
-        Assert.Equal(51, constants.Count);
+        Assert.Equal(52, constants.Count);
         foreach (var (name, path) in constants)
         {
             var expected = name switch
