@@ -88,6 +88,31 @@ public sealed class away_and_boosts_road_tests : IDisposable
     }
 
     [window_fact]
+    public void after_an_hour_away_an_ad_watched_from_the_offline_popup_pays_the_earnings_twice()
+    {
+        play("away_ad", "first", "quit\n", "--stage-preset", "1:5");
+        edit_save(data_of("away_ad"), save =>
+        {
+            var offline = offline_of(save);
+            foreach (var key in new[] { "last_time_online", "max_time_online" })
+            {
+                var t = date(offline[key]);
+                if (t > DateTime.MinValue.AddDays(1)) offline[key] = iso(t.AddHours(-1));
+            }
+        });
+        // a short ad, so the road stays short
+        File.WriteAllText(Path.Combine(data_of("away_ad"), "server", services.core.service_settings.file_name),
+            """{"open_links": false, "ads": {"show_seconds": 3, "load_latency_ms": 300}}""");
+
+        var (_, doubled, log) = play("away_ad", "doubled",
+            "until_open offline_earnings_popup 15\ntap_ui watch_ad_button\nuntil_ui ad_close_button 10\nwait 4\ntap_ui ad_close_button\nwait 2\nquit\n");
+        var paid = Regex.Match(log, @"offline earnings paid: ([0-9.E+\-]+) coins, doubled: yes");
+        Assert.True(paid.Success, "no doubled payment in the log");
+        Assert.Equal(1, doubled["ads_save_data"]!["rewarded_ad_watched_count"]!.GetValue<int>());
+        Assert.Equal(0.0, offline_of(doubled)["pending_offline_earnings"]!.GetValue<double>());
+    }
+
+    [window_fact]
     public void the_boost_summary_lists_the_permanent_the_shop_and_the_ad_boost_and_their_product()
     {
         // A player in the third restaurant who bought x2 and x1.5 for good, a x2 shop boost with an hour
