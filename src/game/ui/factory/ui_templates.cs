@@ -16,6 +16,7 @@ using game.progression.boosts;
 using game.progression.offline_earnings;
 using game.progression.equipment;
 using game.progression.chests;
+using game.online_services.shop;
 
 namespace game.ui.factory;
 
@@ -57,6 +58,7 @@ public static class ui_templates
         add(registry, asset.character_final_boost_popup, static p => equipment_layout.build_boosts(p).game_object);
         add(registry, asset.equipment_chest_open_window, static p => chests_layout.build_window(p).game_object);
         add(registry, asset.chest_info_popup, static p => chests_layout.build_info_popup(p).game_object);
+        add(registry, asset.shop_window, static p => shop_window_template.create(p).game_object);
     }
 
     private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)
