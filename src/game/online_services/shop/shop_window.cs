@@ -107,6 +107,10 @@ public sealed class shop_window : behaviour, shop_window_interface
 
     public void fill()
     {
+        // the scene's tables unless the window was handed its own
+        m_shop_config ??= main.instance.m_shop_config ?? content_registry.current.get<shop_config>(content_paths.shop);
+        m_equipment_chests_config ??= main.instance.m_equipment_chests_config
+            ?? content_registry.current.get<equipment_chests_config>(content_paths.equipment_chests);
         m_game_object_list.delete_objects_and_clear();
         m_chest_rows.Clear();
         m_boost_items.Clear();

@@ -78,9 +78,6 @@ public static class shop_window_template
             m_shop_chest_item_prefab = create_chest_item,
             m_content_holder = content.game_object,
             m_scroll_to_selected = scroller,
-            m_equipment_chests_config = main.instance_or_null?.m_equipment_chests_config
-                ?? content_registry.current.get<equipment_chests_config>(content_paths.equipment_chests),
-            m_shop_config = main.instance_or_null?.m_shop_config ?? content_registry.current.get<shop_config>(content_paths.shop),
         });
     }
 
