@@ -25,10 +25,10 @@ public static class shop_window_template
     public const string gems_text_key = "SHOP_GEMS_TEXT";
     public const string instant_coins_key = "SHOP_INSTANT_COINS";
 
-    public static readonly Vector2 window_size = new(960f, 1500f);
+    public static readonly Vector2 window_size = new(960f, 1580f);
     public const float header_height = 90f;
-    public const float strip_height = 180f;
-    public const float chest_card_height = 470f;
+    public const float strip_height = 150f;
+    public const float chest_card_height = 400f;
     public const float spacing = 18f;
     public static readonly Vector2 price_size = new(240f, 120f);
 
@@ -84,10 +84,10 @@ public static class shop_window_template
     public static shop_instant_coins_item create_instant_coins_item(scene_object group)
     {
         var row = strip(group, "shop_instant_coins_item");
-        var icon = picture(row, "image", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(130f, 130f), "coin");
-        var caption = label(row, "caption", 190f, 95f, 34f, game_palette.text);
+        var icon = picture(row, "image", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(110f, 110f), "coin");
+        var caption = label(row, "caption", 170f, 92f, 44f, 32f, game_palette.text);
         caption.game_object.add_behaviour(new localized_text_helper { m_localization_id = instant_coins_key });
-        var title = label(row, "title", 190f, 20f, 56f, game_palette.text);
+        var title = label(row, "title", 170f, 18f, 72f, 56f, game_palette.text);
         title.bold = true;
         var button = create_price_button(row, "shop_instant_coins_buy");
         return row.add_behaviour(new shop_instant_coins_item { m_buy_button = button, m_image = icon, m_title = title });
@@ -96,12 +96,12 @@ public static class shop_window_template
     public static shop_booster_item create_booster_item(scene_object group)
     {
         var row = strip(group, "shop_booster_item");
-        var icon = picture(row, "image", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(130f, 130f), "boost");
-        var title = label(row, "title", 190f, 95f, 46f, game_palette.text);
+        var icon = picture(row, "image", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(110f, 110f), "boost");
+        var title = label(row, "title", 170f, 76f, 58f, 46f, game_palette.text);
         title.bold = true;
-        var timer_icon = picture(row, "timer_icon", new Vector2(0f, 0.5f), new Vector2(190f, -38f), new Vector2(50f, 50f), "timer");
+        var timer_icon = picture(row, "timer_icon", new Vector2(0f, 0.5f), new Vector2(170f, -28f), new Vector2(46f, 46f), "timer");
         timer_icon.colour = game_palette.text with { W = 0.8f };
-        var timer = label(row, "timer", 250f, 20f, 40f, game_palette.text);
+        var timer = label(row, "timer", 226f, 20f, 54f, 40f, game_palette.text);
 
         var running = anchored(row, "active_indicator", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(price_size.Y, price_size.Y));
         var disc = running.game_object.add_behaviour<image>();
@@ -148,16 +148,16 @@ public static class shop_window_template
         back.type = image_type.sliced;
         back.colour = game_palette.cream;
 
-        var image = picture(card, "image", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(200f, 170f), "small_chest");
-        var title = top_label(card, "title", -195f, 60f, 44f);
+        var image = picture(card, "image", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(180f, 150f), "small_chest");
+        var title = top_label(card, "title", -166f, 52f, 44f);
         title.bold = true;
-        var sub_title = top_label(card, "sub_title", -250f, 50f, 34f);
+        var sub_title = top_label(card, "sub_title", -216f, 42f, 32f);
 
         var info_rect = anchored(card, "info_button", Vector2.One, new Vector2(-12f, -12f), new Vector2(80f, 80f));
         var info = popup_builder.icon_button(info_rect, "info", "button_white", new rect_offset(14f, 14f, 14f, 14f), 3f);
         info.m_normal_color = game_palette.blue;
 
-        var button = create_price_button(card, "shop_chest_buy", new Vector2(0.5f, 0f), new Vector2(0f, 24f));
+        var button = create_price_button(card, "shop_chest_buy", new Vector2(0.5f, 0f), new Vector2(0f, 18f));
         return card.add_behaviour(new shop_chest_item { m_buy_button = button, m_info_button = info, m_image = image, m_title = title, m_sub_title = sub_title });
     }
 
@@ -207,11 +207,11 @@ public static class shop_window_template
         return row;
     }
 
-    // A left-aligned line spanning the strip from `left` to the price button, its bottom `bottom` up.
-    private static ui_text label(scene_object row, string name, float left, float bottom, float font_size, Vector4 colour)
+    // A left-aligned line from `left` to the price button, `bottom` above the strip's foot.
+    private static ui_text label(scene_object row, string name, float left, float bottom, float height, float font_size, Vector4 colour)
     {
         var r = ui_rects.stretch(row, name);
-        r.stretch(left, bottom, price_size.X + 50f, strip_height - bottom - 70f);
+        r.stretch(left, bottom, price_size.X + 50f, strip_height - bottom - height);
         var t = popup_builder.text(r.game_object, "", font_size, colour);
         t.horizontal_alignment = horizontal_alignment.left;
         t.wrap = false;
