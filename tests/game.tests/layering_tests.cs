@@ -75,6 +75,7 @@ public sealed class layering_tests
         ("progression/offline_earnings/offline_earnings_popup.cs", "game.online_services.ads", "the doubling button is the watch-ad button"),
         ("progression/offline_earnings/offline_earnings_popup_template.cs", "game.online_services.ads", "the doubling button is the watch-ad button"),
         ("ui/factory/ui_templates.cs", "game.progression.chests", "the window factory registers every template"),
+        ("ui/factory/ui_templates.cs", "game.online_services.shop", "the window factory registers every template"),
         ("ui/hud/restaurant_ui_layout.cs", "game.progression.chests", "the main bar carries the chest counter"),
     ];
 

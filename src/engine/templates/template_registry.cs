@@ -14,6 +14,9 @@ public sealed class template_registry
 
     public bool contains(string path) => m_builders.ContainsKey(path);
 
+    // Takes a template out again, as a build without that window has it.
+    public bool unregister(string path) => m_builders.Remove(path);
+
     public IEnumerable<string> paths => m_builders.Keys;
 
     public scene_object? instantiate(string path, scene_object? parent = null)

@@ -17,6 +17,7 @@ using game.progression.offline_earnings;
 using game.progression.equipment;
 using game.progression.chests;
 using game.online_services.ads;
+using game.online_services.shop;
 
 namespace game.ui.factory;
 
@@ -60,6 +61,7 @@ public static class ui_templates
         add(registry, asset.chest_info_popup, static p => chests_layout.build_info_popup(p).game_object);
         add(registry, asset.ad_reward_controller, static p => ad_reward_template.create(p).game_object);
         add(registry, asset.ad_boost_button_controller, static p => ad_boost_button_template.create(p).game_object);
+        add(registry, asset.shop_window, static p => shop_window_template.create(p).game_object);
     }
 
     private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)

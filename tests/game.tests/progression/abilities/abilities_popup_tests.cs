@@ -298,6 +298,7 @@ public sealed class abilities_popup_tests : hud_fixture
     public void without_the_shop_in_this_build_a_shortage_says_so_and_buys_nothing()
     {
         var m = start_in(3);
+        m_rt.templates.unregister(asset.shop_window);
         gems = 0;
         var grid = open_grid();
 

@@ -1,3 +1,4 @@
+using game.online_services.shop;
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
@@ -93,6 +94,7 @@ public sealed class ui_factory_tests : testing.runtime_fixture
         { nameof(upgrades_popup), holder.screen_popups },
         { nameof(map_window), holder.screen_popups },
         { nameof(enter_tint_controller), holder.front },
+        { nameof(shop_window), holder.shop },
     };
 
     // Makes the window the way its callers do and returns its component.
@@ -119,6 +121,8 @@ public sealed class ui_factory_tests : testing.runtime_fixture
                 return m_factory.create_upgrades_popup().get_behaviour<upgrades_popup>()!;
             case nameof(map_window):
                 return m_factory.create_map_window().get_behaviour<map_window>()!;
+            case nameof(shop_window):
+                return m_factory.create_shop_window().get_behaviour<shop_window>()!;
             default:
                 coroutines.instance.execute(m_factory.show_settings_popup_and_wait());
                 return holder_of(holder.screen_popups).game_object.get_behaviour_in_children<settings_popup>()!;
@@ -144,7 +148,6 @@ public sealed class ui_factory_tests : testing.runtime_fixture
         { nameof(ui_factory.show_cheats_popup_and_wait), asset.cheats_popup },
         { nameof(ui_factory.create_enter_account_popup), asset.enter_account_popup },
         { nameof(ui_factory.create_account_deletetion_popup), asset.account_deletion_popup },
-        { nameof(ui_factory.create_shop_window), asset.shop_window },
     };
 
     private void call(string operation)
@@ -155,7 +158,7 @@ public sealed class ui_factory_tests : testing.runtime_fixture
             case nameof(ui_factory.show_cheats_popup_and_wait): m_factory.show_cheats_popup_and_wait(); break;
             case nameof(ui_factory.create_enter_account_popup): m_factory.create_enter_account_popup(); break;
             case nameof(ui_factory.create_account_deletetion_popup): m_factory.create_account_deletetion_popup(); break;
-            default: m_factory.create_shop_window(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(operation), operation, null);
         }
     }
 

@@ -171,6 +171,7 @@ public sealed class restaurant_ui_controller_tests : hud_fixture
     public void a_button_whose_window_is_not_built_yet_does_nothing_but_say_so_once(string button, string path)
     {
         var m = start_in(3);
+        m_rt.templates.unregister(path);
         var pressed = button switch
         {
             "abilities" => bar.m_abilities_button,
