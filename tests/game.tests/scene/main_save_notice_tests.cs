@@ -20,6 +20,8 @@ public sealed class main_save_notice_tests : game_scene_fixture, IDisposable
 
     private void break_the_folder()
     {
+        // the writer thread may be half-way through an earlier save in that folder: this one waits for it
+        application.instance.store.preferences.save();
         Directory.Delete(device, recursive: true);
         // a file where the folder was: no write can make its way there again
         File.WriteAllText(device, "");
