@@ -44,12 +44,14 @@ public class hud_frame_benchmark
     public const string chest_window = "chest_window";
     // the ad reward panel slid in (a no-ads period shows it without an ad) beside the blocked ad boost
     public const string with_ad_reward_panel = "ad_reward_panel";
+    // the gem shop open from the main bar, its cards still
+    public const string shop_open = "shop";
     // the restaurant with the longest upgrades table: 81 rows
     public const int upgrades_restaurant_index = 6;
 
     private runtime? m_rt;
 
-    [Params(tooltip_only, with_boosts_info_popup, with_offline_earnings_popup, upgrades_list, chest_counter, chest_window, with_ad_reward_panel)]
+    [Params(tooltip_only, with_boosts_info_popup, with_offline_earnings_popup, upgrades_list, chest_counter, chest_window, with_ad_reward_panel, shop_open)]
     public string open_window { get; set; } = tooltip_only;
 
     private int restaurant => open_window == upgrades_list ? upgrades_restaurant_index : restaurant_index;
@@ -98,6 +100,8 @@ public class hud_frame_benchmark
             var counter = root.m_restaurant_ui!.get_behaviour_in_children<equipment_chest_reward_controller>()!;
             counter.m_open_button!.m_click_event.invoke(ui_button.click_type.normal);
         }
+        if (open_window == shop_open && game.ui.hud.hud_windows.open_shop(root, game.online_services.shop.shop_scroll_target.none) == null)
+            throw new InvalidOperationException("the shop did not open");
         // Settle: the tooltip (and the window) pops in, every text is laid out once and the buffers grow.
         for (var i = 0; i < 120; i++) frame();
         if (open_window == with_offline_earnings_popup && ui_factory.instance.m_screen_space_popups_holder!.game_object
@@ -115,7 +119,7 @@ public class hud_frame_benchmark
     public static int run_probe(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 3000;
-        foreach (var open in new[] { tooltip_only, with_boosts_info_popup, with_offline_earnings_popup, upgrades_list, chest_counter, chest_window, with_ad_reward_panel })
+        foreach (var open in new[] { tooltip_only, with_boosts_info_popup, with_offline_earnings_popup, upgrades_list, chest_counter, chest_window, with_ad_reward_panel, shop_open })
         {
             var b = new hud_frame_benchmark { open_window = open };
             b.setup();
