@@ -41,10 +41,11 @@ public sealed class main_save_notice_tests : game_scene_fixture, IDisposable
         visited(0, 0);
         load();
         step(3);
-        var saves_before = application.instance.saves_count;
         var shown_while_saving = on_screen<message_popup>();
 
         break_the_folder();
+        // counted once the earlier saves are on the disk
+        var saves_before = application.instance.saves_count;
         fail_a_save();
         until(() => on_screen<message_popup>() is not null, 120, "the notice is shown");
         var notice = on_screen<message_popup>()!;
