@@ -240,31 +240,9 @@ public static class shop_window_template
         create_price_button(row, name, new Vector2(1f, 0.5f), new Vector2(-30f, 0f));
 
     // Green while the gems cover the price, grey otherwise.
-    private static price_button create_price_button(scene_object parent, string name, Vector2 anchor, Vector2 position)
-    {
-        var holder = anchored(parent, name, anchor, position, price_size).game_object;
-        var look = holder.add_behaviour<image>();
-        look.type = image_type.sliced;
-        var content = ui_rects.stretch(holder, "content");
-        content.anchored_position = new Vector2(0f, 4f);
-        var label_rect = ui_rects.stretch(content.game_object, "price");
-        label_rect.stretch(16f, 14f, 16f, 8f);
-        var text = popup_builder.text(label_rect.game_object, "", 48f, game_palette.white);
-        text.wrap = false;
-        text.bold = true;
-        text.outline_width = 2f;
-        text.outline_colour = game_palette.ink;
-        var button = holder.add_behaviour(new game_button
-        {
-            m_normal_state_sprite = "button_white",
-            m_pressed_state_sprite = "button_white_pressed",
-            m_button_image = look,
-            m_content_transform = content,
-            m_normal_color = game_palette.green,
-            m_disabled_color = game_palette.grey,
-        });
-        return holder.add_behaviour(new price_button { m_buy_button = button, m_price_text = text, m_type = price_button.price_resource_type.gems });
-    }
+    private static price_button create_price_button(scene_object parent, string name, Vector2 anchor, Vector2 position) =>
+        game.progression.machines.machine_tooltip_frame.dress_price_button(anchored(parent, name, anchor, position, price_size).game_object,
+            allow_hold: false, 48f, price_button.price_resource_type.gems, side_inset: 16f);
 
 
     private static rect_transform anchored(scene_object parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

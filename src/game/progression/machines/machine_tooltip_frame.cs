@@ -97,16 +97,19 @@ public static class machine_tooltip_frame
 
     // The big green buy button with the price on it; grey while the player cannot pay.
     public static price_button create_price_button(scene_object window, float x, float y, float w, float h, bool allow_hold,
-        string name = "price_button", float font_size = price_font_size, price_button.price_resource_type type = price_button.price_resource_type.coins)
+        string name = "price_button", float font_size = price_font_size, price_button.price_resource_type type = price_button.price_resource_type.coins) =>
+        dress_price_button(ui_rects.at(window, name, x, y, w, h).game_object, allow_hold, font_size, type);
+
+    // The same button on a holder its caller has placed: green while the price is covered, grey otherwise.
+    public static price_button dress_price_button(scene_object holder, bool allow_hold, float font_size, price_button.price_resource_type type, float side_inset = 24f)
     {
-        var holder = ui_rects.at(window, name, x, y, w, h).game_object;
         var look = holder.add_behaviour<image>();
         look.type = image_type.sliced;
         var content = ui_rects.stretch(holder, "content");
         // The face stands above the darker edge; a press pushes it down onto it.
         content.anchored_position = new Vector2(0f, 4f);
         var label_rect = ui_rects.stretch(content.game_object, "price");
-        label_rect.stretch(24f, 14f, 24f, 8f);
+        label_rect.stretch(side_inset, 14f, side_inset, 8f);
         var label = text(label_rect.game_object, font_size, game_palette.white, horizontal_alignment.center);
         label.bold = true;
         label.outline_width = 2f;

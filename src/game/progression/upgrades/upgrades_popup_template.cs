@@ -118,32 +118,9 @@ public static class upgrades_popup_template
     }
 
     // Green while the coins cover the price, grey otherwise; holding it repeats.
-    private static price_button create_price_button(scene_object row)
-    {
-        var holder = anchored(row, "buy_button", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), price_size).game_object;
-        var look = holder.add_behaviour<image>();
-        look.type = image_type.sliced;
-        var content = ui_rects.stretch(holder, "content");
-        content.anchored_position = new Vector2(0f, 4f);
-        var label_rect = ui_rects.stretch(content.game_object, "price");
-        label_rect.stretch(20f, 14f, 20f, 8f);
-        var label = popup_builder.text(label_rect.game_object, "", price_font_size, game_palette.white);
-        label.wrap = false;
-        label.bold = true;
-        label.outline_width = 2f;
-        label.outline_colour = game_palette.ink;
-        var button = holder.add_behaviour(new game_button
-        {
-            m_normal_state_sprite = "button_white",
-            m_pressed_state_sprite = "button_white_pressed",
-            m_button_image = look,
-            m_content_transform = content,
-            m_normal_color = game_palette.green,
-            m_disabled_color = game_palette.grey,
-            m_allow_hold_click = true,
-        });
-        return holder.add_behaviour(new price_button { m_buy_button = button, m_price_text = label });
-    }
+    private static price_button create_price_button(scene_object row) =>
+        game.progression.machines.machine_tooltip_frame.dress_price_button(anchored(row, "buy_button", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), price_size).game_object,
+            allow_hold: true, price_font_size, price_button.price_resource_type.coins, side_inset: 20f);
 
     private static rect_transform anchored(scene_object parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
