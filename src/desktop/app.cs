@@ -40,6 +40,12 @@ public static class app
             Console.WriteLine(command_line.usage);
             return 0;
         }
+        if (options.reset_password_token is { } token)
+        {
+            var reset_log = new engine_log(() => DateTime.UtcNow, new stderr_sink());
+            return reset_password_command.run(options.data_dir ?? data_folders.default_root(), token, Console.In, !Console.IsInputRedirected,
+                Console.Out, Console.Error, reset_log, DateTime.UtcNow);
+        }
 
         // the save's serializer gets ready beside the content check
         _ = global::game.model.save.save_data_json_serializer.warm_up();
@@ -120,6 +126,7 @@ public static class app
             clock = rt.utc_clock,
             log = log,
             server_folder = folders.server,
+            device_folder = folders.device,
             network_enabled = !options.offline,
             wait_for_work = options.headless,
             secrets = service_secrets.from_environment(Environment.GetEnvironmentVariable, log),

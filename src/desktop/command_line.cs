@@ -25,6 +25,11 @@ public sealed class command_line
           --autoplay         a bot plays: it opens the restaurant, collects offline earnings, taps gifts
                              and tips and buys the cheapest affordable machine or upgrade every second
           --offline          the network switch off: the online services never connect
+          --reset-password TOKEN
+                             set a new password with the token of a reset mail (server/outbox/ under
+                             the data root); the password is read from standard input, never from the
+                             command line; exit 0 once set, 2 for a bad, used or expired token or a
+                             refused password
           --play-script FILE play a player's road from a text file of steps (taps on interface objects
                              and machines, waits, tutorial checks); a step that cannot be done fails
                              the run with exit code 1; it plays on the developer screens too
@@ -40,6 +45,8 @@ public sealed class command_line
         """;
 
     public string? data_dir { get; private set; }
+    // The reset token of --reset-password; null for a game run.
+    public string? reset_password_token { get; private set; }
     public string profile { get; private set; } = "default";
     public ulong seed { get; private set; } = 1;
     public bool headless { get; private set; }
@@ -133,6 +140,10 @@ public sealed class command_line
                 case "--offline":
                     c.offline = true;
                     break;
+                case "--reset-password":
+                    c.reset_password_token = value(args, ref i, a);
+                    if (!is_token(c.reset_password_token)) throw new usage_error("--reset-password needs the 64-character token of the reset mail");
+                    break;
                 case "--kernel-demo":
                     c.kernel_demo = true;
                     break;
@@ -169,6 +180,8 @@ public sealed class command_line
     }
 
     public const double min_fixed_dt = 0.001;
+
+    private static bool is_token(string text) => text.Length == 64 && text.All(ch => ch is >= '0' and <= '9' or >= 'a' and <= 'f');
 
     private static string path_value(IReadOnlyList<string> args, ref int i, string option)
     {

@@ -1,11 +1,13 @@
 using engine.logging;
 using engine.threading;
 using engine.timing;
+using services.accounts;
 using services.ads;
 using services.analytics;
 using services.attribution;
 using services.backend;
 using services.core;
+using services.documents;
 using services.remote_config;
 using services.social;
 using services.time;
@@ -37,6 +39,11 @@ public sealed class service_set : IDisposable
     public time_endpoint_client time_endpoint { get; private set; } = null!;
     public udp_transport_interface time_transport { get; private set; } = null!;
     public simulated_ad_provider ads { get; private set; } = null!;
+    // the hosted side's accounts, cloud documents and path-keyed entries, all in backend.db
+    public backend_database database { get; private set; } = null!;
+    public accounts_service_interface accounts { get; private set; } = null!;
+    public document_store_interface documents { get; private set; } = null!;
+    public path_store_interface paths { get; private set; } = null!;
     // the hosted side's folder; null for fakes, which keep nothing on disk
     public string? server_folder { get; set; }
 
@@ -60,6 +67,10 @@ public sealed class service_set : IDisposable
         public string session_id = Guid.NewGuid().ToString("N");
         public long default_ad_seconds = release_ad_seconds;
         public Func<double>? ad_random;
+        // the profile's folder, where the sign-in is kept; null keeps it for the run only
+        public string? device_folder;
+        public int password_iterations = password_hash.default_iterations;
+        public int busy_timeout_ms = backend_database.default_busy_timeout_ms;
     }
 
     public static service_set create_local(local_options o)
@@ -89,6 +100,9 @@ public sealed class service_set : IDisposable
         set.time_endpoint = new time_endpoint_client(host, o.http_handler ?? new HttpClientHandler(), secrets.time_endpoint_url);
         set.time_transport = o.time_transport ?? new udp_socket_transport();
         set.ads = new simulated_ad_provider(host, o.ad_random ?? new Random(1).NextDouble, o.default_ad_seconds);
+        // opened by the first request, so an offline run never touches the file
+        set.use_backend(backend_database.on_file(Path.Combine(o.server_folder, backend_database.file_name), o.log, o.busy_timeout_ms),
+            o.device_folder, Path.Combine(o.server_folder, password_reset.outbox_folder), o.password_iterations);
         return set;
     }
 
@@ -98,7 +112,7 @@ public sealed class service_set : IDisposable
     {
         var host = new service_host(queue, clock, log, settings ?? new service_settings(), new network_switch(network_enabled), wait_for_work: true);
         var s = secrets ?? service_secrets.none();
-        return new service_set(host, s)
+        var fakes = new service_set(host, s)
         {
             ads = new simulated_ad_provider(host, new Random(1).NextDouble, release_ad_seconds),
             analytics = new fake_analytics_service(),
@@ -109,6 +123,23 @@ public sealed class service_set : IDisposable
             time_endpoint = new time_endpoint_client(host, http_handler ?? new refusing_handler(), s.time_endpoint_url),
             time_transport = time_transport ?? new refusing_transport(),
         };
+        // the real accounts over a private database in memory; a test may put one on disk in its place
+        fakes.use_backend(backend_database.in_memory(log), null, null, fake_password_iterations);
+        return fakes;
+    }
+
+    // the fakes' hashing: fast, since tests make many accounts
+    public const int fake_password_iterations = 1000;
+
+    // The accounts, documents and paths over one database; the set owns it from here on.
+    public void use_backend(backend_database db, string? device_folder, string? outbox, int iterations)
+    {
+        database?.Dispose();
+        database = db;
+        var local = new local_accounts_service(host, db, device_folder, outbox, iterations);
+        accounts = local;
+        documents = new local_document_store(host, db, () => local.session_token);
+        paths = new local_path_store(host, db);
     }
 
     // Every line handed over so far is in its file.
@@ -121,6 +152,7 @@ public sealed class service_set : IDisposable
     {
         foreach (var w in m_writers) w.Dispose();
         m_writers.Clear();
+        database?.Dispose();
         m_flushes.Clear();
     }
 

@@ -16,9 +16,9 @@ public sealed class game_services
 {
     // what the application object asks
     public notifications_interface notifications = online_services.notifications.instance;
-    public account_state_interface accounts = new signed_out_account();
-    // no cloud service yet: uploads are skipped with a warning
-    public cloud_save_service_interface? cloud_save;
+    public account_state_interface accounts = new backend_account_state();
+    // the cloud copy in the hosted document store; null skips uploads with a warning
+    public cloud_save_service_interface? cloud_save = new global::game.online_services.cloud_save.document_cloud_save_service_interface();
 
     // what the scene root's start, frame and focus steps call
     public game_ui_interface game_ui = new head_up_display();

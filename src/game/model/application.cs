@@ -148,7 +148,8 @@ public sealed class application
             debug.warning("cloud saving is on but no cloud service is available: the upload is skipped");
             return;
         }
-        m_cloud_save_service_interface.upload_save_data(data);
+        // the result is dropped: a failed automatic upload is silent, and the next one writes the whole copy again
+        _ = m_cloud_save_service_interface.upload_save_data(data);
     }
 
     public bool is_need_to_enable_cloud_save() =>

@@ -8,6 +8,6 @@ public sealed class application_services
     public music_switch_interface? music;
     public notifications_interface? notifications;
     public account_state_interface? accounts;
-    // no cloud service yet: uploads are skipped with a warning
+    // none: uploads are skipped with a warning
     public cloud_save_service_interface? cloud_save;
 }

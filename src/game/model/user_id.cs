@@ -16,8 +16,8 @@ public sealed class user_id
     public string m_real_name = "";
     public string m_email = "";
     public type m_type = type.unknown;
-    // a profile picture's sprite name; none without a social login
-    public string? m_user_picture;
+    // the profile picture, drawn whole; none without a social login
+    public engine.resources.texture_2d? m_user_picture;
     public object? m_backend_user;
     public object? m_auth;
 

@@ -30,6 +30,37 @@ public sealed class pending_result<T>
         return this;
     }
 
+    // A result that ends when this one does, after on_completed has run on the main thread: its value
+    // completes the new result, a failure or cancellation passes on unchanged, and a service_error thrown
+    // by on_completed fails it with its code. This result's one continuation is used by it.
+    public pending_result<TOut> then_result<TOut>(Func<T, TOut> on_completed)
+    {
+        ArgumentNullException.ThrowIfNull(on_completed);
+        var next = new pending_result<TOut>(m_queue);
+        then(r =>
+        {
+            if (r.is_cancelled)
+            {
+                next.cancel();
+                return;
+            }
+            if (r.is_faulted)
+            {
+                next.fail(r.error);
+                return;
+            }
+            try
+            {
+                next.complete(on_completed(r.value!));
+            }
+            catch (accounts.service_error e)
+            {
+                next.fail(e.code);
+            }
+        });
+        return next;
+    }
+
     internal bool complete(T result) => finish(pending_state.completed, result, "");
 
     internal bool fail(string reason) => finish(pending_state.failed, default, reason);

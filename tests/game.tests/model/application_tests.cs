@@ -25,10 +25,20 @@ public sealed class application_tests : testing.runtime_fixture
         public void enable_music(bool enabled) => calls.Add(enabled);
     }
 
-    private sealed class cloud_recorder : cloud_save_service_interface
+    private sealed class cloud_recorder(services.core.service_host host) : cloud_save_service_interface
     {
         public int uploads;
-        public void upload_save_data(save_data data) => uploads++;
+
+        public services.core.pending_result<bool> upload_save_data(save_data data)
+        {
+            uploads++;
+            return host.request("cloud", "upload", () => true);
+        }
+
+        public services.core.pending_result<cloud_save_service_interface.download_result?> download_save_data() =>
+            host.request<cloud_save_service_interface.download_result?>("cloud", "download", () => null);
+
+        public services.core.pending_result<bool> delete_save_data() => host.request("cloud", "delete", () => true);
     }
 
     private sealed class signed_in : account_state_interface
@@ -188,7 +198,8 @@ public sealed class application_tests : testing.runtime_fixture
     [Fact]
     public void the_cloud_upload_runs_only_while_cloud_saving_is_on()
     {
-        var cloud = new cloud_recorder();
+        var cloud = new cloud_recorder(new services.core.service_host(m_rt.main_thread, m_rt.utc_clock, m_rt.log, new services.core.service_settings(),
+            new services.core.network_switch(true), wait_for_work: true));
         application.instance.m_services.cloud_save = cloud;
         var app = start();
         app.save_on_cloud();
