@@ -164,15 +164,16 @@ public static class user_id_routines
         yield return load_picture_and_name(u);
     }
 
-    // The picture from the device folder's copy, or from the social network, kept there as PNG.
-    public static void get_social_user_picture(user_id u, Action<texture_2d?> on_ready)
+    // The picture from the device folder's copy, or from the social network, kept there as PNG; folder
+    // names another folder than the runtime's device folder (tests).
+    public static void get_social_user_picture(user_id u, Action<texture_2d?> on_ready, string? folder = null)
     {
         if (u.m_social_id.Length == 0)
         {
             on_ready(null);
             return;
         }
-        var folder = runtime.current.data_path;
+        folder ??= runtime.current.data_path;
         var path = folder != null ? Path.Combine(folder, picture_file) : null;
         if (path != null && File.Exists(path))
         {
