@@ -9,7 +9,8 @@ public static class entry
     // game scene's frame by phase, "--world" the world drawing probe in a window, "--save" the main thread's
     // part of a served unit's save, "--equipment" the character screen's grid rebuild, frame and preview
     // pass, "--images" the atlas step and the picture files' write and read, "--start" the built program's
-    // start to its first frame; anything else goes to BenchmarkDotNet.
+    // start to its first frame, "--accounts" the password hash, a late-game save's upload and the main
+    // thread's share of a sign-in; anything else goes to BenchmarkDotNet.
 #pragma warning disable IDE1006 // the runtime looks for this name
     public static int Main(string[] args)
 #pragma warning restore IDE1006
@@ -23,6 +24,7 @@ public static class entry
         if (args.Length > 0 && args[0] == "--start") return start_probe.run(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--equipment") return equipment_benchmark.run_probe(args.Skip(1).ToArray());
         if (args.Length > 0 && args[0] == "--images") return image_probe.run(args.Skip(1).ToArray());
+        if (args.Length > 0 && args[0] == "--accounts") return accounts_probe.run(args.Skip(1).ToArray());
         BenchmarkSwitcher.FromAssembly(typeof(entry).Assembly).Run(args);
         return 0;
     }

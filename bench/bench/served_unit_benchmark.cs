@@ -55,7 +55,7 @@ public class served_unit_benchmark
     private void serve() => m_logic!.add_profit(m_logic.convert_production_to_final_profit(m_logic.get_production(7, 120), false));
 
     // A late-game tree: the last restaurant with ten machines, its upgrades bought, equipment and boosts.
-    private static save_data busy_tree()
+    internal static save_data busy_tree()
     {
         var data = new save_data();
         var r = data.restaurant_save_data;
