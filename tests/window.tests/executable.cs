@@ -56,6 +56,24 @@ public sealed class executable : IDisposable
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    // The same with a text typed on its standard input, which is then closed.
+    public (int exit_code, string stdout, string stderr) run_with_input(string input, params string[] args)
+    {
+        var info = start_info(args);
+        info.RedirectStandardInput = true;
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.StandardInput.Write(input);
+        p.StandardInput.Close();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not exit within 3 minutes");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
     private ProcessStartInfo start_info(string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
