@@ -53,16 +53,17 @@ public sealed class backend_database : IDisposable
         """;
 
     private readonly string m_connection_string;
-    private readonly SqliteConnection? m_keep_alive;
+    private readonly bool m_in_memory;
+    private SqliteConnection? m_keep_alive;
     private readonly int m_busy_timeout_ms;
     private readonly log_interface m_log;
     private readonly object m_gate = new();
     private bool m_ready;
 
-    private backend_database(string connection_string, SqliteConnection? keep_alive, int busy_timeout_ms, log_interface log, string? path)
+    private backend_database(string connection_string, bool in_memory, int busy_timeout_ms, log_interface log, string? path)
     {
         m_connection_string = connection_string;
-        m_keep_alive = keep_alive;
+        m_in_memory = in_memory;
         m_busy_timeout_ms = busy_timeout_ms;
         m_log = log;
         this.path = path;
@@ -81,10 +82,10 @@ public sealed class backend_database : IDisposable
             // the provider's own retry on a busy file; at least a second, since it counts in seconds
             DefaultTimeout = Math.Max(1, (busy_timeout_ms + 999) / 1000),
         };
-        return new backend_database(b.ToString(), null, busy_timeout_ms, log, path);
+        return new backend_database(b.ToString(), false, busy_timeout_ms, log, path);
     }
 
-    // A private database that lives as long as this object: the fakes keep nothing on disk.
+    // A private database that lives as long as this object from its first request: the fakes keep nothing on disk.
     public static backend_database in_memory(log_interface log)
     {
         var b = new SqliteConnectionStringBuilder
@@ -93,9 +94,7 @@ public sealed class backend_database : IDisposable
             Mode = SqliteOpenMode.Memory,
             Cache = SqliteCacheMode.Shared,
         };
-        var keep = new SqliteConnection(b.ToString());
-        keep.Open();
-        return new backend_database(b.ToString(), keep, default_busy_timeout_ms, log, null);
+        return new backend_database(b.ToString(), true, default_busy_timeout_ms, log, null);
     }
 
     // One unit of work in one transaction; any database fault becomes a fixed code, with its reason logged.
@@ -145,7 +144,16 @@ public sealed class backend_database : IDisposable
         return v is DBNull ? null : v;
     }
 
-    public void Dispose() => m_keep_alive?.Dispose();
+    public void Dispose()
+    {
+        lock (m_gate)
+        {
+            m_keep_alive?.Dispose();
+            m_keep_alive = null;
+            // a database in memory is gone with it
+            if (m_in_memory) m_ready = false;
+        }
+    }
 
     private SqliteConnection open()
     {
@@ -160,6 +168,12 @@ public sealed class backend_database : IDisposable
             }
             lock (m_gate)
             {
+                if (m_in_memory && m_keep_alive == null)
+                {
+                    // an in-memory database ends with its last connection
+                    m_keep_alive = new SqliteConnection(m_connection_string);
+                    m_keep_alive.Open();
+                }
                 if (!m_ready)
                 {
                     make_tables(connection);
@@ -187,7 +201,7 @@ public sealed class backend_database : IDisposable
         }
         if (found.Count > 0 && !found.Any(t => Array.IndexOf(table_names, t) >= 0)) throw new not_such_database();
         if (found.Count == table_names.Length && table_names.All(found.Contains)) return;
-        if (m_keep_alive == null)
+        if (!m_in_memory)
         {
             using var wal = connection.CreateCommand();
             wal.CommandText = "PRAGMA journal_mode = WAL;";
