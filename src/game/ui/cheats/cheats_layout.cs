@@ -12,14 +12,21 @@ namespace game.ui.cheats;
 // scrolling column of chunky rows. The menu's fifteen rows fit the reference screen without a scroll.
 public static class cheats_layout
 {
-    public static readonly Vector2 menu_window_size = new(920f, 1820f);
+    public static readonly Vector2 menu_window_size = new(920f, 1620f);
     public static readonly Vector2 list_window_size = new(920f, 1280f);
-    public const float menu_row_height = 92f;
+    public const float menu_row_height = 84f;
     public const float list_row_height = 118f;
-    public const float row_spacing = 10f;
+    public const float row_spacing = 8f;
+    public const float list_padding = 16f;
+    // The menu stands below the top bar, so the counters and the fly-ins to them stay in sight.
+    public const float menu_drop = 120f;
 
-    public static cheats_popup build_menu(scene_object parent) =>
-        build(parent, "cheats_popup", "cheats", menu_window_size, menu_row_height, game_palette.blue, new cheats_popup());
+    public static cheats_popup build_menu(scene_object parent)
+    {
+        var menu = build(parent, "cheats_popup", "cheats", menu_window_size, menu_row_height, game_palette.blue, new cheats_popup());
+        menu.m_window!.anchored_position = new Vector2(0f, -menu_drop);
+        return menu;
+    }
 
     public static cheats_city_list_popup build_city_list(scene_object parent) =>
         build(parent, "cheats_city_list_popup", "load restaurant", list_window_size, list_row_height, game_palette.green, new cheats_city_list_popup());
@@ -34,12 +41,14 @@ public static class cheats_layout
         var scroll = widget_factory.create_scroll_view(parts.content.game_object, "list", Vector2.Zero, row_spacing);
         scroll.game_object.get_behaviour<rect_transform>()!.stretch();
         var list = scroll.content!;
-        list.game_object.get_behaviour<vertical_layout_group>()!.padding = new rect_offset(4f, 4f, 4f, 12f);
+        list.game_object.get_behaviour<vertical_layout_group>()!.padding = new rect_offset(4f, 4f, 4f, list_padding - 4f);
         popup.m_background = parts.background;
         popup.m_window = parts.window;
         popup.m_close_button = parts.close_button;
         popup.m_list = list.game_object;
         popup.m_item_template = holder => row(holder, row_height, colour);
+        popup.m_row_height = row_height;
+        popup.m_max_window_height = window_size.Y;
         return parts.root.add_behaviour(popup);
     }
 

@@ -24,6 +24,9 @@ public abstract class cheats_popup_base : base_controller
     public Func<scene_object, scene_object>? m_item_template;
     public scene_object? m_list;
     public tween_sequence? m_appear_sequence;
+    // The window grows with its rows up to this height (reference pixels), the list scrolling beyond.
+    public float m_row_height = 100f;
+    public float m_max_window_height = 1600f;
 
     private readonly List<scene_object> m_rows = new();
 
@@ -39,6 +42,7 @@ public abstract class cheats_popup_base : base_controller
         game_object.set_active(true);
         m_close_button?.on_click(m_subscriptions, _ => on_hide());
         add_rows();
+        fit_window();
         m_background?.subscribe(m_subscriptions, on_hide);
 
         var tweens = runtime.tweens;
@@ -95,6 +99,16 @@ public abstract class cheats_popup_base : base_controller
         var button = row.get_behaviour_in_children<ui_button>()
             ?? throw new InvalidOperationException("the row template has no button");
         button.on_click(m_subscriptions, on_click);
+    }
+
+    // The title's band, the rows with their gaps and the margins; never beyond the set height.
+    private void fit_window()
+    {
+        var window = m_window;
+        if (window == null) return;
+        var rows_height = m_rows.Count * m_row_height + Math.Max(0, m_rows.Count - 1) * cheats_layout.row_spacing + cheats_layout.list_padding;
+        var height = Math.Min(m_max_window_height, popup_builder.title_height + popup_builder.margin * 1.5f + rows_height);
+        window.size_delta = new Vector2(window.size_delta.X, height);
     }
 
     protected void on_hide()
