@@ -41,6 +41,8 @@ public sealed class command_line
           --stage-preset C/R, C/R:L  the same in city C (from 0, among the playable cities)
           --ui-gallery [N]   a developer screen of widgets and button states (page 1 or 2) or windows (page 3)
           --view-layout R    a developer view of restaurant R's layout (0 to 6, first city) built as the game draws it
+          --test-scene       the scene checks: a show/hide trigger button, particles at a model's ground point,
+                             a controller swap after 3 s and the time from BISTRO_BLOCK_TEST_TIME_URL when set
           --help             this text
         """;
 
@@ -65,6 +67,7 @@ public sealed class command_line
     public bool autoplay { get; private set; }
     public bool offline { get; private set; }
     public bool kernel_demo { get; private set; }
+    public bool test_scene { get; private set; }
     // The restaurant to start in fully bought; null for the saved game as it is.
     public int? stage_preset { get; private set; }
     // The city of the preset; the first when the option names none.
@@ -144,6 +147,9 @@ public sealed class command_line
                     c.reset_password_token = value(args, ref i, a);
                     if (!is_token(c.reset_password_token)) throw new usage_error("--reset-password needs the 64-character token of the reset mail");
                     break;
+                case "--test-scene":
+                    c.test_scene = true;
+                    break;
                 case "--kernel-demo":
                     c.kernel_demo = true;
                     break;
@@ -171,8 +177,8 @@ public sealed class command_line
                     throw new usage_error($"unknown option '{a}' (see --help)");
             }
         }
-        var screens = (c.ui_gallery ? 1 : 0) + (c.view_layout != null ? 1 : 0) + (c.kernel_demo ? 1 : 0);
-        if (screens > 1) throw new usage_error("--ui-gallery, --view-layout and --kernel-demo show different screens; pick one");
+        var screens = (c.ui_gallery ? 1 : 0) + (c.view_layout != null ? 1 : 0) + (c.kernel_demo ? 1 : 0) + (c.test_scene ? 1 : 0);
+        if (screens > 1) throw new usage_error("--ui-gallery, --view-layout, --kernel-demo and --test-scene show different screens; pick one");
         if (screens > 0 && (c.autoplay || c.stage_preset != null)) throw new usage_error("--autoplay and --stage-preset play the game scene; leave out the developer screen");
         if (c.headless && c.screenshot != null) throw new usage_error("--screenshot needs the window; leave out --headless");
         if (c.headless && c.frames == 0 && c.seconds == 0) throw new usage_error("--headless needs --frames or --seconds");

@@ -12,6 +12,7 @@ public static class scenes
     public static string first_scene_for(command_line options)
     {
         if (options.kernel_demo) return dev_scenes.kernel_demo_name;
+        if (options.test_scene) return dev_scenes.test_scene_name;
         if (options.view_layout is { } r) return dev_scenes.layout_viewer_name(r);
         if (options.ui_gallery) return dev_scenes.ui_gallery_name(options.ui_gallery_page);
         return first_scene;

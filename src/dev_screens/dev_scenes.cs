@@ -7,6 +7,7 @@ namespace dev_screens;
 public static class dev_scenes
 {
     public const string kernel_demo_name = kernel_demo_scene.name;
+    public const string test_scene_name = test_scene.name;
 
     public static string layout_viewer_name(int restaurant_index) => layout_viewer_scene.name(restaurant_index);
 
@@ -26,5 +27,6 @@ public static class dev_scenes
         rt.scenes.register(ui_gallery_scene.controls_name, ui_gallery_scene.build_controls);
         rt.scenes.register(ui_gallery_scene.windows_name, ui_gallery_scene.build_windows);
         layout_viewer_scene.register(rt);
+        test_scene.register(rt);
     }
 }

@@ -9,7 +9,7 @@ using Raylib_cs;
 namespace engine.raylib;
 
 // The desktop window: a portrait, resizable Raylib window stepping the same frame as headless runs.
-public sealed class window_host : engine_host_interface
+public sealed class window_host : engine_host_interface, render_capture_interface
 {
     private readonly int m_width;
     private readonly int m_height;
@@ -27,6 +27,8 @@ public sealed class window_host : engine_host_interface
     // When set, the size given is only the fallback: the window opens at the largest reference-shaped
     // size the monitor's work area holds (first_window_size).
     public bool fit_to_screen { get; set; }
+    // A window that never shows, for tools that only draw into pictures of their own.
+    public bool hidden { get; set; }
     // A PNG of the last frame is written here when set.
     public string? screenshot_path { get; set; }
     public int target_fps { get; set; } = 59;
@@ -53,9 +55,9 @@ public sealed class window_host : engine_host_interface
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The monitor is known only once the window exists: it opens hidden and shows at its fitted size.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (fit_to_screen ? ConfigFlags.HiddenWindow : 0);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (fit_to_screen || hidden ? ConfigFlags.HiddenWindow : 0);
         multisampled = window_opener.open(m_width, m_height, m_title, flags);
-        if (fit_to_screen) fit_window(rt);
+        if (fit_to_screen && !hidden) fit_window(rt);
         phases?.mark("window");
         rt.log.write(logging.log_level.info, $"renderer {window_opener.renderer ?? "unknown"}, {(multisampled ? "4 samples" : "1 sample")} a pixel");
         Raylib.SetTargetFPS(target_fps);
@@ -172,6 +174,47 @@ public sealed class window_host : engine_host_interface
         {
             if (!ReferenceEquals(c.target_texture, target) || !c.enabled) continue;
             m_world.draw_offscreen(rt, c, target.width, target.height);
+        }
+    }
+
+    // A render target of its own with a 24-bit depth buffer, cleared transparent; the screen is the target
+    // again afterwards and the picture is read back upright before the target is released.
+    public byte[] capture_rgba(camera cam, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(cam);
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("a picture can be captured only while the window is open");
+        Rlgl.DrawRenderBatchActive();
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0) throw new InvalidOperationException($"no {width}x{height} render target could be made");
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            m_world.draw_offscreen(cam.runtime, cam, width, height);
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                // Render targets are stored bottom row first.
+                Raylib.ImageFlipVertical(ref image);
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                var pixels = new byte[width * height * 4];
+                unsafe
+                {
+                    new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+                }
+                return pixels;
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
         }
     }
 

@@ -1,4 +1,5 @@
 using tools.balance;
+using tools.icons;
 using tools.layout;
 using tools.pacing;
 
@@ -21,6 +22,8 @@ public static class program
                 return balance_command.run(args[1..], Console.Out, Console.Error);
             case "pacing":
                 return pacing_command.run(args[1..], Console.Out, Console.Error);
+            case "icons":
+                return icons_command.run(args[1..], Console.Out, Console.Error);
             case "sprites" or "sounds":
                 return art_command.run(args[0], args[1..], Console.Out, Console.Error);
             default:
@@ -38,5 +41,6 @@ public static class program
         "  pacing   play every stage on the economy alone and print the minutes each takes and what its purchases\n" +
         "           cost in seconds of income: pacing [--hard]\n" +
         "  sprites  draw the sprite atlas: sprites -o sheet.png\n" +
-        "  sounds   write every sound as WAV: sounds -o folder\n";
+        "  sounds   write every sound as WAV: sounds -o folder\n" +
+        "  icons    photograph every product and equipment item as a 512 x 512 PNG in a hidden window: icons --out DIR\n";
 }

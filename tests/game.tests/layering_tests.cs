@@ -77,6 +77,9 @@ public sealed class layering_tests
         ("ui/factory/ui_templates.cs", "game.progression.chests", "the window factory registers every template"),
         ("ui/factory/ui_templates.cs", "game.online_services.shop", "the window factory registers every template"),
         ("ui/hud/restaurant_ui_layout.cs", "game.progression.chests", "the main bar carries the chest counter"),
+        ("tools/test_behaviours/test_assetbundles.cs", "game.online_services", "the scene check logs the network clock's time"),
+        ("tools/test_behaviours/test_assetbundles.cs", "game.ui", "the scene check's trigger button is a game button"),
+        ("tools/icons/screenshot_capture_test.cs", "game.scene.meshes", "the icons photograph the models the scene builds"),
     ];
 
     private static readonly Regex s_using = new(@"^\s*(?:global\s+)?using\s+(?:static\s+)?(?:\w+\s*=\s*)?([\w.]+)\s*;", RegexOptions.Multiline);

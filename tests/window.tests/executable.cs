@@ -16,6 +16,9 @@ public sealed class executable : IDisposable
     // Off, a window run opens at the size the game fits to the display's screen.
     public bool reference_window { get; set; } = true;
 
+    // Another build of the game to run (a developer build, say); the one beside the tests by default.
+    public string? dll { get; set; }
+
     // Settings the game reads from its environment, for the runs of one test.
     public Dictionary<string, string> environment { get; } = new();
 
@@ -82,7 +85,7 @@ public sealed class executable : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(dll_path);
+        start.ArgumentList.Add(dll ?? dll_path);
         foreach (var a in args) start.ArgumentList.Add(a);
         // Pictures are judged at the reference window, whatever size the display's screen has.
         if (reference_window && !args.Contains("--headless") && !args.Contains("--window-size"))

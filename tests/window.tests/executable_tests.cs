@@ -38,6 +38,8 @@ public sealed class executable_tests : IDisposable
         { new[] { "--profile", "../evil" }, "--profile" },
         { new[] { "--stage-preset", "7" }, "--stage-preset" },
         { new[] { "--kernel-demo", "--ui-gallery" }, "pick one" },
+        { new[] { "--test-scene", "--view-layout", "2" }, "pick one" },
+        { new[] { "--test-scene", "--autoplay" }, "--autoplay" },
         { new[] { "--kernel-demo", "--autoplay" }, "--autoplay" },
         { new[] { "--stage-preset", "2:0" }, "machine level" },
         { new[] { "--play-script", "/nonexistent/road.txt" }, "cannot read" },

@@ -18,8 +18,19 @@ public sealed partial class main
     public const float loading_screen_seconds = 4f;
     public const float teardown_delay_seconds = 1f;
 
+    // Set from a change's start until its new restaurant is built; a second change asked for meanwhile is refused.
+    private bool m_recreating;
+
+    public bool is_recreating => m_recreating;
+
     public void recreate(int city, int rest, bool call_from_cheats)
     {
+        if (m_recreating)
+        {
+            debug.warning("a restaurant change is already under way: the change to city " + city + ", restaurant " + rest + " is ignored");
+            return;
+        }
+        m_recreating = true;
         analytics.log_event(string.Format("unlocked_c{0}_s{1}", city, rest));
         m_subscriptions.cancel();
         runtime.tweens.kill_all();
@@ -79,6 +90,7 @@ public sealed partial class main
         screen.destroy_immediate();
         factory.create_enter_tint_controller().show_and_destroy(enter_fade_seconds, static () => { });
         m_ui_tick_coroutine = start_coroutine(ui_tick_steps());
+        m_recreating = false;
         // The area records were cleared, so this restaurant is always new.
         yield return open_restaurant_dialog_steps();
         start_music(rest);
@@ -90,6 +102,11 @@ public sealed partial class main
         m_restaurant?.destory();
         destroy_3d_and_scene_ui(dont_destroy_objects);
         destroy_game_ui();
+        // The popups went without their own hide, which is what drops these.
+        m_is_settings_active.data = false;
+        m_is_upgrades_popup_shown.data = false;
+        m_is_renovation_popup_shown.data = false;
+        m_is_migration_popup_shown.data = false;
     }
 
     // The world-anchored widgets, tooltips, screen popups and every spawned scene object.

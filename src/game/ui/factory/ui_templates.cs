@@ -5,6 +5,7 @@ using game.ui.hud;
 using game.ui.overlays;
 using game.ui.popups;
 using game.ui.settings;
+using game.ui.cheats;
 using game.ui.world;
 using game.progression.machines;
 using game.progression.restaurant_change;
@@ -62,6 +63,9 @@ public static class ui_templates
         add(registry, asset.ad_reward_controller, static p => ad_reward_template.create(p).game_object);
         add(registry, asset.ad_boost_button_controller, static p => ad_boost_button_template.create(p).game_object);
         add(registry, asset.shop_window, static p => shop_window_template.create(p).game_object);
+        add(registry, asset.cheats_popup, static p => cheats_popup.create(p).game_object);
+        add(registry, asset.cheats_city_list_popup, static p => cheats_city_list_popup.create(p).game_object);
+        add(registry, asset.cheats_restaurant_list_popup, static p => cheats_restaurant_list_popup.create(p).game_object);
     }
 
     private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)
