@@ -5,6 +5,8 @@ using services.ads;
 using services.analytics;
 using services.attribution;
 using services.backend;
+using services.consent;
+using services.engine_services;
 using services.core;
 using services.remote_config;
 using services.social;
@@ -37,6 +39,8 @@ public sealed class service_set : IDisposable
     public time_endpoint_client time_endpoint { get; private set; } = null!;
     public udp_transport_interface time_transport { get; private set; } = null!;
     public simulated_ad_provider ads { get; private set; } = null!;
+    public consent_service_interface consent { get; private set; } = null!;
+    public engine_services_core engine_services { get; private set; } = null!;
     // the hosted side's folder; null for fakes, which keep nothing on disk
     public string? server_folder { get; set; }
 
@@ -89,6 +93,8 @@ public sealed class service_set : IDisposable
         set.time_endpoint = new time_endpoint_client(host, o.http_handler ?? new HttpClientHandler(), secrets.time_endpoint_url);
         set.time_transport = o.time_transport ?? new udp_socket_transport();
         set.ads = new simulated_ad_provider(host, o.ad_random ?? new Random(1).NextDouble, o.default_ad_seconds);
+        set.consent = new local_consent_service(host);
+        set.engine_services = new engine_services_core(host);
         return set;
     }
 
@@ -108,6 +114,9 @@ public sealed class service_set : IDisposable
             social_network = new fake_social_network_service(),
             time_endpoint = new time_endpoint_client(host, http_handler ?? new refusing_handler(), s.time_endpoint_url),
             time_transport = time_transport ?? new refusing_transport(),
+            // the local consent service keeps nothing of its own, so it serves the fakes as it is
+            consent = new local_consent_service(host),
+            engine_services = new engine_services_core(host),
         };
     }
 

@@ -18,6 +18,7 @@ using game.progression.equipment;
 using game.progression.chests;
 using game.online_services.ads;
 using game.online_services.shop;
+using game.online_services.rating;
 
 namespace game.ui.factory;
 
@@ -62,6 +63,7 @@ public static class ui_templates
         add(registry, asset.ad_reward_controller, static p => ad_reward_template.create(p).game_object);
         add(registry, asset.ad_boost_button_controller, static p => ad_boost_button_template.create(p).game_object);
         add(registry, asset.shop_window, static p => shop_window_template.create(p).game_object);
+        add(registry, asset.rate_app_popup, static p => rate_app_popup.build(p).game_object);
     }
 
     private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)
