@@ -143,6 +143,8 @@ public static class app
                     ? data => stage_preset.apply(data, preset, options.stage_preset_level, options.stage_preset_city)
                     : null,
             });
+            // the boot screen applies the preset after it has loaded the save: its city is checked now
+            if (options.stage_preset != null) stage_preset.check_city(options.stage_preset_city);
         }
         catch (usage_error e)
         {

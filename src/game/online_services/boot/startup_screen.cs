@@ -31,6 +31,7 @@ public sealed class startup_screen : behaviour
     private sealed class state
     {
         public startup_screen? m_instance;
+        public readonly List<string> m_steps_done = new();
     }
 
     public scene_object? m_event_system;
@@ -63,8 +64,8 @@ public sealed class startup_screen : behaviour
 
     private static state current => runtime.current.singleton(s_key, static () => new state());
 
-    // the boot's steps as they are done, for the log and the run's checks
-    public readonly List<string> m_steps_done = new();
+    // the boot's steps as they are done, for the log and the run's checks; kept after the screen has gone
+    public static IReadOnlyList<string> steps_done => runtime.current_or_null?.existing_singleton<state>(s_key)?.m_steps_done ?? (IReadOnlyList<string>)[];
 
     public bool is_finished { get; private set; }
 
@@ -146,20 +147,7 @@ public sealed class startup_screen : behaviour
         yield return notifications.instance.initialize();
         step("notifications");
         // 10
-        if (internet_connection.valid())
-        {
-            // the fetch has its own time-out, so this lasts only while the backend waits for a network that dropped
-            while (!backend_remote_config.m_ready) yield return null;
-        }
-        else
-        {
-            m_waiting_time = offline_wait_seconds;
-            while (!backend_remote_config.m_ready && m_waiting_time >= 0f)
-            {
-                m_waiting_time -= runtime.clock.delta_time;
-                yield return null;
-            }
-        }
+        yield return wait_for_remote_config();
         step("remote configuration");
         // 11
         analytics.log_event("game_loading_started");
@@ -178,6 +166,23 @@ public sealed class startup_screen : behaviour
         is_finished = true;
     }
 
+    // Without a limit while the network is reachable now: the fetch has its own time-out, so this lasts only
+    // while the backend start waits for a network that dropped after the check. Offline, at most 6 s.
+    public IEnumerator wait_for_remote_config()
+    {
+        if (internet_connection.valid())
+        {
+            while (!backend_remote_config.m_ready) yield return null;
+            yield break;
+        }
+        m_waiting_time = offline_wait_seconds;
+        while (!backend_remote_config.m_ready && m_waiting_time >= 0f)
+        {
+            m_waiting_time -= runtime.clock.delta_time;
+            yield return null;
+        }
+    }
+
     // A stored 1 skips the dialog; anything else shows it while the developer switch lets it.
     public static bool policy_dialog_needed()
     {
@@ -190,8 +195,9 @@ public sealed class startup_screen : behaviour
 
     private void step(string name)
     {
-        m_steps_done.Add(name);
-        debug.log("boot step " + m_steps_done.Count + ": " + name);
+        var done = current.m_steps_done;
+        done.Add(name);
+        debug.log("boot step " + done.Count + ": " + name);
     }
 
     // Destroys the screen when it still stands; the instance is cleared in any case.

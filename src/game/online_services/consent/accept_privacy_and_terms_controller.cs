@@ -36,7 +36,12 @@ public sealed class accept_privacy_and_terms_controller : popup_base
     // how many times the accept button ended the wait
     public int accepted_count { get; private set; }
 
+    // how many times it went away after a showing
+    public int hidden_count { get; private set; }
+
     protected override bool destroys_on_close => false;
+
+    protected override void on_after_deactivate() => hidden_count++;
 
     public IEnumerator show_and_wait()
     {

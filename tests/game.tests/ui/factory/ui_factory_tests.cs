@@ -1,3 +1,4 @@
+using game.online_services.rating;
 using game.online_services.shop;
 using System.Collections;
 using System.Numerics;
@@ -95,6 +96,7 @@ public sealed class ui_factory_tests : testing.runtime_fixture
         { nameof(map_window), holder.screen_popups },
         { nameof(enter_tint_controller), holder.front },
         { nameof(shop_window), holder.shop },
+        { nameof(rate_app_popup), holder.screen_popups },
     };
 
     // Makes the window the way its callers do and returns its component.
@@ -123,6 +125,8 @@ public sealed class ui_factory_tests : testing.runtime_fixture
                 return m_factory.create_map_window().get_behaviour<map_window>()!;
             case nameof(shop_window):
                 return m_factory.create_shop_window().get_behaviour<shop_window>()!;
+            case nameof(rate_app_popup):
+                return m_factory.create_rate_app_popup().get_behaviour<rate_app_popup>()!;
             default:
                 coroutines.instance.execute(m_factory.show_settings_popup_and_wait());
                 return holder_of(holder.screen_popups).game_object.get_behaviour_in_children<settings_popup>()!;
@@ -144,7 +148,6 @@ public sealed class ui_factory_tests : testing.runtime_fixture
 
     public static TheoryData<string, string> missing_windows => new()
     {
-        { nameof(ui_factory.create_rate_app_popup), asset.rate_app_popup },
         { nameof(ui_factory.show_cheats_popup_and_wait), asset.cheats_popup },
         { nameof(ui_factory.create_enter_account_popup), asset.enter_account_popup },
         { nameof(ui_factory.create_account_deletetion_popup), asset.account_deletion_popup },
@@ -154,7 +157,6 @@ public sealed class ui_factory_tests : testing.runtime_fixture
     {
         switch (operation)
         {
-            case nameof(ui_factory.create_rate_app_popup): m_factory.create_rate_app_popup(); break;
             case nameof(ui_factory.show_cheats_popup_and_wait): m_factory.show_cheats_popup_and_wait(); break;
             case nameof(ui_factory.create_enter_account_popup): m_factory.create_enter_account_popup(); break;
             case nameof(ui_factory.create_account_deletetion_popup): m_factory.create_account_deletetion_popup(); break;
