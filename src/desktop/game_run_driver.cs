@@ -25,6 +25,7 @@ public sealed class game_run_driver : behaviour
     private long m_stalls_before;
     private int m_purchases_before;
     private double m_since_tap;
+    private bool m_game_scene_told;
 
     public bool autoplay { get; set; }
     public service_counters counters => m_counters;
@@ -45,6 +46,13 @@ public sealed class game_run_driver : behaviour
     {
         var root = main.instance_or_null;
         var restaurant = root?.m_restaurant;
+        if (root != null && !m_game_scene_told)
+        {
+            // how long the boot took as the player sees it, from the process's own start
+            m_game_scene_told = true;
+            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            runtime.log.write(engine.logging.log_level.info, $"the game scene's first frame: {since.TotalMilliseconds:0} ms after the start");
+        }
         if (root == null || restaurant == null)
         {
             if (autoplay) answer_boot_dialogs();

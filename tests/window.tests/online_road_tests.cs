@@ -13,6 +13,8 @@ public sealed class online_road_tests : IDisposable
     private static readonly string[] s_start_events = ["game_loading_started", "policy_accepted", "game_loaded", "restaurant_loaded", "game_ui_created", "game_loading_finished"];
 
     private readonly executable m_game = new();
+    // the road's line that looks for the account button, after the boot's answers
+    private int m_account_line = 4;
 
     // Tokens made for this run, so none can be in the repository unless the game put it there.
     public online_road_tests()
@@ -42,7 +44,9 @@ public sealed class online_road_tests : IDisposable
         File.WriteAllText(Path.Combine(data, "server", service_settings.file_name), """{"open_links": false}""");
         if (remote_config != null) File.WriteAllText(Path.Combine(data, "server", "remote_config.json"), remote_config);
         var script = Path.Combine(m_game.data_dir, name + ".road");
-        File.WriteAllText(script, executable.boot_answers(data, args.Contains("--offline")) + road);
+        var answers = executable.boot_answers(data, args.Contains("--offline"));
+        m_account_line = 4 + answers.Count(c => c == '\n');
+        File.WriteAllText(script, answers + road);
         var (code, _, stderr) = m_game.run([.. args, "--play-script", script, "--frames", "100000", "--data-dir", data]);
         Assert.DoesNotContain("EXCEPTION", stderr, StringComparison.OrdinalIgnoreCase);
         return (code, stderr, data);
@@ -99,7 +103,7 @@ public sealed class online_road_tests : IDisposable
     {
         var (code, stderr, data) = play("offline", null, "--offline");
         Assert.Equal(1, code);
-        Assert.Contains("play script line 4: nothing called 'account'", stderr);
+        Assert.Contains($"play script line {m_account_line}: nothing called 'account'", stderr);
         Assert.Equal("", File.ReadAllText(Path.Combine(data, "server", "analytics.jsonl")));
     }
 
@@ -110,7 +114,7 @@ public sealed class online_road_tests : IDisposable
     {
         var (code, stderr, data) = play(fetch_errors == 0 ? "no_account" : "broken", remote_config);
         Assert.Equal(1, code);
-        Assert.Contains("play script line 4: nothing called 'account'", stderr);
+        Assert.Contains($"play script line {m_account_line}: nothing called 'account'", stderr);
         Assert.Equal(fetch_errors, stderr.Split('\n').Count(l => l.Contains("ERROR remote configuration: the fetch failed", StringComparison.Ordinal)));
         // the game played on: the start's events were written all the same
         Assert.Equal(s_start_events, names(data).Take(s_start_events.Length));

@@ -66,6 +66,8 @@ public sealed class rate_app_popup : popup_base
         var parts = popup_builder.create(parent, "rate_app_popup", localization.localize(title_key), window_size);
         parts.title.game_object.add_behaviour(new localized_text_helper { m_localization_id = title_key });
         parts.close_button.game_object.name = close_name;
+        // one line beside the close button: the title shrinks rather than wraps
+        parts.title.wrap = false;
         var content = parts.content.game_object;
         var width = window_size.X - 2f * popup_builder.margin;
         const float star_size = 120f;
