@@ -14,7 +14,7 @@ using services;
 
 namespace bench;
 
-// The game scene with the local online services started as the executable starts them: the remote
+// The game scene with the local online services started as the executable's boot starts them: the remote
 // configuration has arrived, the dispatcher waits on an empty queue, nothing is in flight. A steady frame
 // allocates nothing. Beside it, what one analytics line costs the main thread: the hand-over to the
 // writer's thread, against the whole write.
@@ -48,10 +48,13 @@ public class online_frame_benchmark
             settings = new app_settings(),
             actor_routines = idle_actor_routines.instance,
             services = s => s.online = m_set,
+            boot_sequence = true,
         });
         boot.m_application.saving_allowed = false;
-        online_start.run();
-        m_rt.scenes.load(game_scene.name);
+        // a profile that has answered the privacy steps, so the boot goes straight on
+        m_rt.preferences.set_int(game.online_services.boot.startup_screen.policy_accepted_key, 1);
+        m_rt.preferences.set_string(game.online_services.consent.consent_form.status_key, nameof(services.consent.consent_status.obtained));
+        m_rt.scenes.load(game.online_services.boot.boot_scene.name);
         for (var i = 0; i < 240; i++) frame();
         if (!backend.is_initialized() || !analytics.is_initialized) throw new InvalidOperationException("the online start did not finish");
         if (m_set.host.calls_in_flight != 0 || analytics.pending_events != 0) throw new InvalidOperationException("the services are not idle");

@@ -136,6 +136,7 @@ public static class app
         phases.mark("runtime and online services");
         platform.install_mode = online_set.settings.install_mode;
         if (!options.headless && online_set.settings.open_links) platform.url_handler = url => desktop_link_opener.open(url, log);
+        var first = scenes.first_scene_for(options);
         game_boot boot;
         try
         {
@@ -143,10 +144,14 @@ public static class app
             {
                 services = s => s.online = online_set,
                 pictures = !options.headless,
+                boot_sequence = first == scenes.first_scene,
+                seed_given = options.seed_given,
                 after_save_loaded = options.stage_preset is { } preset
                     ? data => stage_preset.apply(data, preset, options.stage_preset_level, options.stage_preset_city)
                     : null,
             });
+            // the boot screen applies the preset after it has loaded the save: its city is checked now
+            if (options.stage_preset != null) stage_preset.check_city(options.stage_preset_city);
         }
         catch (usage_error e)
         {
@@ -158,15 +163,9 @@ public static class app
         phases.mark("boot");
         scenes.register_developer_screens(rt);
         var game = boot.m_application;
-        var first = scenes.first_scene_for(options);
         rt.scenes.load(first);
+        // Both ride along from the boot screen into the game scene.
         var driver = first == scenes.first_scene ? game_run_driver.attach(rt, options.autoplay) : null;
-        if (first == scenes.first_scene)
-        {
-            online_start.run();
-            // until the boot sequence takes it over: the ads start once the services have
-            global::game.online_services.ads.ad_mediation.instance.initialize();
-        }
         // A developer screen takes a script too, so a test can end on what it waits for.
         var script = options.play_script != null ? play_script_driver.attach(rt, options.play_script) : null;
 
@@ -209,13 +208,14 @@ public static class app
         catch (Exception e)
         {
             log.exception(e, "the run failed");
-            game.save();
+            if (game.has_data) game.save();
             preferences.save();
             online_set.flush();
             return 1;
         }
 
-        game.save();
+        // a run stopped before the boot screen loaded the save has nothing to write
+        if (game.has_data) game.save();
         preferences.save();
         online_set.flush();
         if (options.report != null)

@@ -10,7 +10,7 @@ public sealed class command_line
 
           --data-dir DIR     data root (default: $XDG_DATA_HOME/bistro_block or ~/.local/share/bistro_block)
           --profile NAME     device profile (default: default); letters, digits, '-' and '_' only
-          --seed N           seed of the simulation generator (default: 1)
+          --seed N           seed of the simulation generator (default: the start's UTC clock ticks masked with 0xFFFF)
           --headless         no window; fixed time step (needs --frames or --seconds)
           --fixed-dt S       time step in seconds (headless default 1/60)
           --frames N         stop after N frames, save and exit 0
@@ -51,6 +51,8 @@ public sealed class command_line
     public string? reset_password_token { get; private set; }
     public string profile { get; private set; } = "default";
     public ulong seed { get; private set; } = 1;
+    // without --seed the boot screen seeds the generator from the clock
+    public bool seed_given { get; private set; }
     public bool headless { get; private set; }
     public float? fixed_dt { get; private set; }
     public long frames { get; private set; }
@@ -100,6 +102,7 @@ public sealed class command_line
                     break;
                 case "--seed":
                     c.seed = parse_ulong(value(args, ref i, a), a);
+                    c.seed_given = true;
                     break;
                 case "--fixed-dt":
                     c.fixed_dt = (float)parse_positive(value(args, ref i, a), a, 1.0);

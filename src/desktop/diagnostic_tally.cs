@@ -6,7 +6,7 @@ namespace desktop;
 // scene's start); they are counted apart so the report's error count is 0 on a clean run.
 public sealed class diagnostic_tally : log_sink_interface
 {
-    public static readonly string[] prefixes = ["SET LANGUAGE: ", "LOAD LANGUAGE: ", "load_language time ", "main 1"];
+    public static readonly string[] prefixes = ["SET LANGUAGE: ", "LOAD LANGUAGE: ", "load_language time ", "main 1", game.online_services.boot.startup_screen.progress_prefix];
 
     private int m_count;
 

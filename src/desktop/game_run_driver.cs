@@ -6,6 +6,8 @@ using game.ui.factory;
 using game.progression.restaurant_change;
 using game.progression.offline_earnings;
 using game.scene.live_restaurant;
+using game.online_services.boot;
+using game.online_services.consent;
 
 namespace desktop;
 
@@ -23,6 +25,7 @@ public sealed class game_run_driver : behaviour
     private long m_stalls_before;
     private int m_purchases_before;
     private double m_since_tap;
+    private bool m_game_scene_told;
 
     public bool autoplay { get; set; }
     public service_counters counters => m_counters;
@@ -32,7 +35,9 @@ public sealed class game_run_driver : behaviour
 
     public static game_run_driver attach(runtime rt, bool autoplay)
     {
-        var d = new scene_object(rt, "game_run_driver").add_behaviour<game_run_driver>();
+        var o = new scene_object(rt, "game_run_driver");
+        o.dont_destroy_on_load();
+        var d = o.add_behaviour<game_run_driver>();
         d.autoplay = autoplay;
         return d;
     }
@@ -41,7 +46,18 @@ public sealed class game_run_driver : behaviour
     {
         var root = main.instance_or_null;
         var restaurant = root?.m_restaurant;
-        if (root == null || restaurant == null) return;
+        if (root != null && !m_game_scene_told)
+        {
+            // how long the boot took as the player sees it, from the process's own start
+            m_game_scene_told = true;
+            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            runtime.log.write(engine.logging.log_level.info, $"the game scene's first frame: {since.TotalMilliseconds:0} ms after the start");
+        }
+        if (root == null || restaurant == null)
+        {
+            if (autoplay) answer_boot_dialogs();
+            return;
+        }
         if (!ReferenceEquals(restaurant, m_watched)) follow(root, restaurant);
         if (!autoplay) return;
         m_since_tap += runtime.clock.delta_time;
@@ -70,6 +86,23 @@ public sealed class game_run_driver : behaviour
         m_detector = new stall_detector(restaurant);
         root.add_tickable(m_bot);
         root.add_tickable(m_detector);
+    }
+
+    // A fresh profile's boot asks for consent and the policy's acceptance; the bot accepts both as a player would.
+    private static void answer_boot_dialogs()
+    {
+        var screen = startup_screen.instance;
+        if (screen == null || screen.game_object.is_destroyed) return;
+        ui_button? button = null;
+        if (screen.m_consent_holder is { } holder)
+        {
+            foreach (var child in holder.children)
+            {
+                if (child.get_behaviour<consent_form_popup>() is { is_waiting: true } form) button = form.m_accept_button;
+            }
+        }
+        if (button == null && screen.m_accept_privacy_and_terms_controller_android is { is_waiting: true } dialog) button = dialog.m_accept_button;
+        button?.m_click_event.invoke(ui_button.click_type.normal);
     }
 
     // The open-restaurant dialog and the offline popup wait for a player; the bot is one.

@@ -11,6 +11,7 @@ using game.ui.factory;
 using game.ui.popups;
 using dev_screens;
 using game.progression.tutorial;
+using game.online_services.boot;
 
 namespace desktop;
 
@@ -30,7 +31,9 @@ public sealed class play_script_driver : behaviour
     {
         var pointer = new scripted_pointer(() => rt.clock.frame_count);
         rt.pointer_source = pointer;
-        var d = new scene_object(rt, "play_script_driver").add_behaviour<play_script_driver>();
+        var o = new scene_object(rt, "play_script_driver");
+        o.dont_destroy_on_load();
+        var d = o.add_behaviour<play_script_driver>();
         d.m_script = script;
         d.m_pointer = pointer;
         return d;
@@ -210,6 +213,8 @@ public sealed class play_script_driver : behaviour
     {
         m_named.Clear();
         if (runtime.covering_screen?.root is { } covering) return find(covering, name);
+        // the boot screen stands in front of everything until the game's start hides it
+        if (boot_screen_root() is { } boot) find_all(boot, name, m_named);
         var factory = ui_factory.instance_or_null;
         if (factory != null && !factory.game_object.is_destroyed)
         {
@@ -266,6 +271,7 @@ public sealed class play_script_driver : behaviour
     private rect_transform? find_shown(string name)
     {
         if (runtime.covering_screen?.root is { } covering) return find(covering, name);
+        if (boot_screen_root() is { } boot && find(boot, name) is { } on_boot) return on_boot;
         var factory = ui_factory.instance_or_null;
         if (factory != null && !factory.game_object.is_destroyed)
         {
@@ -277,6 +283,9 @@ public sealed class play_script_driver : behaviour
             if (find(root, name) is { } hit) return hit;
         return null;
     }
+
+    private static scene_object? boot_screen_root() =>
+        startup_screen.instance is { } screen && !screen.game_object.is_destroyed ? screen.game_object : null;
 
     // The popup is the object itself or hangs under it (a popup's root holds its dim and its window).
     private static bool is_open(rect_transform? found) =>

@@ -6,7 +6,8 @@ namespace desktop;
 // The scenes this executable can load.
 public static class scenes
 {
-    public const string first_scene = game.scene.game_scene.name;
+    // the boot screen's scene, which loads the game scene once its steps are done
+    public const string first_scene = game.online_services.boot.boot_scene.name;
 
     // The scene the command line asks for: a developer screen, or the first scene.
     public static string first_scene_for(command_line options)

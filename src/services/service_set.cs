@@ -6,6 +6,8 @@ using services.ads;
 using services.analytics;
 using services.attribution;
 using services.backend;
+using services.consent;
+using services.engine_services;
 using services.core;
 using services.documents;
 using services.remote_config;
@@ -44,6 +46,8 @@ public sealed class service_set : IDisposable
     public accounts_service_interface accounts { get; private set; } = null!;
     public document_store_interface documents { get; private set; } = null!;
     public path_store_interface paths { get; private set; } = null!;
+    public consent_service_interface consent { get; private set; } = null!;
+    public engine_services_core engine_services { get; private set; } = null!;
     // the hosted side's folder; null for fakes, which keep nothing on disk
     public string? server_folder { get; set; }
 
@@ -103,6 +107,8 @@ public sealed class service_set : IDisposable
         // opened by the first request, so an offline run never touches the file
         set.use_backend(backend_database.on_file(Path.Combine(o.server_folder, backend_database.file_name), o.log, o.busy_timeout_ms),
             o.device_folder, Path.Combine(o.server_folder, password_reset.outbox_folder), o.password_iterations);
+        set.consent = new local_consent_service(host);
+        set.engine_services = new engine_services_core(host);
         return set;
     }
 
@@ -122,6 +128,9 @@ public sealed class service_set : IDisposable
             social_network = new fake_social_network_service(),
             time_endpoint = new time_endpoint_client(host, http_handler ?? new refusing_handler(), s.time_endpoint_url),
             time_transport = time_transport ?? new refusing_transport(),
+            // the local consent service keeps nothing of its own, so it serves the fakes as it is
+            consent = new local_consent_service(host),
+            engine_services = new engine_services_core(host),
         };
         // the real accounts over a private database in memory; a test may put one on disk in its place
         fakes.use_backend(backend_database.in_memory(log), null, null, fake_password_iterations);

@@ -71,6 +71,7 @@ public sealed class layering_tests
         ("ui/factory/ui_templates.cs", "game.progression.equipment", "the window factory registers every template"),
         ("ui/factory/ui_templates.cs", "game.progression.offline_earnings", "the window factory registers every template"),
         ("ui/factory/ui_templates.cs", "game.online_services.ads", "the window factory registers every template"),
+        ("ui/factory/ui_templates.cs", "game.online_services.rating", "the window factory registers every template"),
         ("progression/offline_earnings/offline_earnings_popup.cs", "game.online_services", "collecting after a watched ad sends an analytics event"),
         ("progression/offline_earnings/offline_earnings_popup.cs", "game.online_services.ads", "the doubling button is the watch-ad button"),
         ("progression/offline_earnings/offline_earnings_popup_template.cs", "game.online_services.ads", "the doubling button is the watch-ad button"),

@@ -19,7 +19,7 @@ public sealed class ad_road_tests : IDisposable
         File.WriteAllText(Path.Combine(data, "server", service_settings.file_name), knobs);
         var script_path = Path.Combine(m_game.data_dir, name + ".txt");
         var shot = Path.Combine(m_game.data_dir, name + ".png");
-        File.WriteAllText(script_path, script);
+        File.WriteAllText(script_path, executable.boot_answers(data, args.Contains("--offline")) + script);
         var (code, _, stderr) = m_game.run([.. args, "--stage-preset", "3", "--play-script", script_path, "--frames", "100000", "--screenshot", shot, "--data-dir", data]);
         using var prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "device", "default", "prefs.json")));
         using var save = JsonDocument.Parse(prefs.RootElement.GetProperty("save_data_json").GetString()!);

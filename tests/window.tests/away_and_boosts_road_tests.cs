@@ -22,7 +22,7 @@ public sealed class away_and_boosts_road_tests : IDisposable
         var data = data_of(name);
         var script_path = Path.Combine(m_game.data_dir, name + "_" + run + ".txt");
         var shot = Path.Combine(m_game.data_dir, name + "_" + run + ".png");
-        File.WriteAllText(script_path, script);
+        File.WriteAllText(script_path, executable.boot_answers(data, args.Contains("--offline")) + script);
         var (code, _, stderr) = m_game.run([.. args, "--play-script", script_path, "--frames", "100000", "--screenshot", shot, "--data-dir", data]);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.DoesNotContain("EXCEPTION", stderr, StringComparison.OrdinalIgnoreCase);
@@ -58,7 +58,7 @@ public sealed class away_and_boosts_road_tests : IDisposable
     public void after_an_hour_away_the_offline_popup_shows_the_hour_and_collect_pays_what_the_log_names()
     {
         // Closing writes the stamp; the later runs start from the save alone.
-        play("away", "first", "quit\n", "--stage-preset", "1:5");
+        play("away", "first", "until_ready 30\nquit\n", "--stage-preset", "1:5");
         edit_save(data_of("away"), save =>
         {
             var offline = offline_of(save);
@@ -90,7 +90,7 @@ public sealed class away_and_boosts_road_tests : IDisposable
     [window_fact]
     public void after_an_hour_away_an_ad_watched_from_the_offline_popup_pays_the_earnings_twice()
     {
-        play("away_ad", "first", "quit\n", "--stage-preset", "1:5");
+        play("away_ad", "first", "until_ready 30\nquit\n", "--stage-preset", "1:5");
         edit_save(data_of("away_ad"), save =>
         {
             var offline = offline_of(save);
@@ -117,7 +117,7 @@ public sealed class away_and_boosts_road_tests : IDisposable
     {
         // A player in the third restaurant who bought x2 and x1.5 for good, a x2 shop boost with an hour
         // left and a week without ads.
-        play("boosts", "first", "quit\n", "--stage-preset", "2:5");
+        play("boosts", "first", "until_ready 30\nquit\n", "--stage-preset", "2:5");
         var now = DateTime.UtcNow;
         edit_save(data_of("boosts"), save =>
         {

@@ -19,7 +19,7 @@ public sealed class chest_road_tests : IDisposable
     {
         var script_path = Path.Combine(m_game.data_dir, name + "_" + Guid.NewGuid().ToString("N") + ".txt");
         var shot = Path.ChangeExtension(script_path, ".png");
-        File.WriteAllText(script_path, script);
+        File.WriteAllText(script_path, executable.boot_answers(data_of(name), args.Contains("--offline")) + script);
         var (code, _, stderr) = m_game.run([.. args, "--play-script", script_path, "--frames", "100000", "--screenshot", shot, "--data-dir", data_of(name)]);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.DoesNotContain("EXCEPTION", stderr, StringComparison.OrdinalIgnoreCase);

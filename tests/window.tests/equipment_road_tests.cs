@@ -31,7 +31,7 @@ public sealed class equipment_road_tests : IDisposable
         var data = data_of(name);
         var script_path = Path.Combine(m_game.data_dir, name + ".txt");
         var shot = Path.Combine(m_game.data_dir, name + ".png");
-        File.WriteAllText(script_path, script);
+        File.WriteAllText(script_path, executable.boot_answers(data, args.Contains("--offline")) + script);
         var (code, _, stderr) = m_game.run([.. args, "--play-script", script_path, "--frames", "100000", "--screenshot", shot, "--data-dir", data]);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.DoesNotContain("EXCEPTION", stderr, StringComparison.OrdinalIgnoreCase);

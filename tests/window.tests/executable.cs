@@ -120,6 +120,23 @@ public sealed class executable : IDisposable
         return (code, shot, stderr);
     }
 
+    // What a profile's start asks until that profile has answered it once, answered as a new player does:
+    // the consent form (not offline, where its request fails) and the privacy-and-terms dialog.
+    public static string boot_answers(string data_dir, bool offline = false, string profile = "default")
+    {
+        var prefs = Path.Combine(data_dir, "device", profile, "prefs.json");
+        var text = File.Exists(prefs) ? File.ReadAllText(prefs) : "";
+        // the server's knobs can take the network away or the consent form out too
+        var knobs = Path.Combine(data_dir, "server", "services.json");
+        var services = File.Exists(knobs) ? File.ReadAllText(knobs) : "";
+        offline |= System.Text.RegularExpressions.Regex.IsMatch(services, "\"network\":\\s*false")
+            || System.Text.RegularExpressions.Regex.IsMatch(services, "\"required\":\\s*\"(never|failing)\"");
+        var answers = "";
+        if (!offline && !System.Text.RegularExpressions.Regex.IsMatch(text, "\"consent_status\":\\s*\"obtained\"")) answers += "tap_ui consent_accept 15\n";
+        if (!System.Text.RegularExpressions.Regex.IsMatch(text, "\"policy_accepted\":\\s*1\\b")) answers += "tap_ui policy_accept 10\n";
+        return answers;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(data_dir, recursive: true); }

@@ -63,8 +63,8 @@ public sealed class executable_tests : IDisposable
     [InlineData("wait 0.1\nuntil_step 5 1\n", "play script line 2: the tutorial stayed at step", 1)]
     [InlineData("until_open\n", "line 1: 'until_open' takes 1 to 2 value(s)", 2)]
     [InlineData("until_ready 1 2\n", "line 1: 'until_ready' takes 0 to 1 value(s)", 2)]
-    // the restaurant stands, so the first wait passes; nothing opened the settings
-    [InlineData("until_ready\nuntil_open settings_popup 0.5\n", "play script line 2: nothing called 'settings_popup' was shown within 0.5 s", 1)]
+    // the boot's two questions answered, the restaurant stands, so the first wait passes; nothing opened the settings
+    [InlineData("tap_ui consent_accept 15\ntap_ui policy_accept 10\nuntil_ready\nuntil_open settings_popup 0.5\n", "play script line 4: nothing called 'settings_popup' was shown within 0.5 s", 1)]
     [InlineData("set_coins 5\nset_gems -1\n", "play script line 2: set_gems needs an amount of 0 or more, not '-1'", 2)]
     [InlineData("wait 0\ndrag_ui preview\n", "line 2: 'drag_ui' takes 2 value(s)", 2)]
     [InlineData("drag_ui preview far\n", "play script line 1: drag_ui needs a distance in pixels from -10000 to 10000, not 'far'", 2)]

@@ -48,7 +48,9 @@ public sealed class game_scene_tests : IDisposable
     [Fact]
     public void a_stage_preset_starts_fully_bought_in_that_restaurant()
     {
-        var report = run_report(root("preset"), "--headless", "--seconds", "60", "--stage-preset", "6");
+        // a new player's start answers the boot's two questions first
+        var data = root("preset");
+        var report = run_report(data, "--headless", "--seconds", "60", "--stage-preset", "6", "--play-script", answers_script(data, "preset"));
 
         Assert.Equal((0, 6), ((int)num(report, "city"), (int)num(report, "restaurant")));
         Assert.True(num(report, "units_served") > 0, "the fully staffed restaurant served nothing");
@@ -58,7 +60,7 @@ public sealed class game_scene_tests : IDisposable
     [window_fact]
     public void a_fresh_start_shows_the_open_restaurant_dialog_and_an_opened_one_shows_the_floor()
     {
-        var fresh = screenshot(root("fresh"), "fresh", 120);
+        var fresh = screenshot(root("fresh"), "fresh", "until_open open_restaurant_popup 20\nquit\n");
         Assert.True(share(fresh, 180, 360, 630, 680, is_green) > 0.6, "no green open button");
         Assert.True(share(fresh, 80, 460, 245, 300, is_light) > 0.6, "no dialog panel");
 
@@ -67,7 +69,7 @@ public sealed class game_scene_tests : IDisposable
         // The headless run's clock starts on a fixed day and the window's is the machine's, so its
         // closing stamp would read as an absence of whatever lies between, greeted by the offline popup.
         forget_offline_stamp(data);
-        var opened = screenshot(data, "opened", 120);
+        var opened = screenshot(data, "opened", "until_ready 20\nwait 1.5\nquit\n");
         Assert.True(share(opened, 180, 360, 630, 680, is_green) < 0.05, "the dialog is still up");
         Assert.True(share(opened, 60, 480, 420, 600, is_floor) > 0.6, "no floor where the restaurant stands");
     }
@@ -82,10 +84,18 @@ public sealed class game_scene_tests : IDisposable
         File.WriteAllText(file, prefs.ToJsonString());
     }
 
-    private engine.resources.texture_2d screenshot(string data, string name, int frames)
+    // The boot's answers that the profile still owes, then the rest of the road.
+    private string answers_script(string data, string name, string rest = "")
+    {
+        var path = Path.Combine(m_game.data_dir, name + ".road");
+        File.WriteAllText(path, executable.boot_answers(data) + rest);
+        return path;
+    }
+
+    private engine.resources.texture_2d screenshot(string data, string name, string road)
     {
         var shot = Path.Combine(m_game.data_dir, name + ".png");
-        var (code, _, stderr) = m_game.run("--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", data);
+        var (code, _, stderr) = m_game.run("--play-script", answers_script(data, name, road), "--frames", "100000", "--screenshot", shot, "--data-dir", data);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         return engine.resources.png_decoder.decode(File.ReadAllBytes(shot));
     }

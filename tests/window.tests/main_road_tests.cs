@@ -15,7 +15,7 @@ public sealed class main_road_tests : IDisposable
         var data = Path.Combine(m_game.data_dir, name);
         var script_path = Path.Combine(m_game.data_dir, name + ".txt");
         var shot = Path.Combine(m_game.data_dir, name + ".png");
-        File.WriteAllText(script_path, script);
+        File.WriteAllText(script_path, executable.boot_answers(data, args.Contains("--offline")) + script);
         var (code, _, stderr) = m_game.run([.. args, "--play-script", script_path, "--frames", "100000", "--screenshot", shot, "--data-dir", data]);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.DoesNotContain("EXCEPTION", stderr, StringComparison.OrdinalIgnoreCase);

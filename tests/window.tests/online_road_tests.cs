@@ -9,9 +9,12 @@ namespace window.tests;
 public sealed class online_road_tests : IDisposable
 {
     private const string road = "tap_ui open_button 15\nwait 5\ntap_ui settings\nuntil_ui account 10\nquit\n";
-    private static readonly string[] s_start_events = ["game_loaded", "restaurant_loaded", "game_ui_created", "game_loading_finished"];
+    // a fresh profile's first start: the boot's two events, then the game scene's
+    private static readonly string[] s_start_events = ["game_loading_started", "policy_accepted", "game_loaded", "restaurant_loaded", "game_ui_created", "game_loading_finished"];
 
     private readonly executable m_game = new();
+    // the road's line that looks for the account button, after the boot's answers
+    private int m_account_line = 4;
 
     // Tokens made for this run, so none can be in the repository unless the game put it there.
     public online_road_tests()
@@ -41,7 +44,9 @@ public sealed class online_road_tests : IDisposable
         File.WriteAllText(Path.Combine(data, "server", service_settings.file_name), """{"open_links": false}""");
         if (remote_config != null) File.WriteAllText(Path.Combine(data, "server", "remote_config.json"), remote_config);
         var script = Path.Combine(m_game.data_dir, name + ".road");
-        File.WriteAllText(script, road);
+        var answers = executable.boot_answers(data, args.Contains("--offline"));
+        m_account_line = 4 + answers.Count(c => c == '\n');
+        File.WriteAllText(script, answers + road);
         var (code, _, stderr) = m_game.run([.. args, "--play-script", script, "--frames", "100000", "--data-dir", data]);
         Assert.DoesNotContain("EXCEPTION", stderr, StringComparison.OrdinalIgnoreCase);
         return (code, stderr, data);
@@ -65,7 +70,7 @@ public sealed class online_road_tests : IDisposable
         Assert.True(code == 0, $"exit {code}: {stderr}");
 
         var sent = names(data);
-        Assert.Equal(s_start_events, sent.Take(4));
+        Assert.Equal(s_start_events, sent.Take(s_start_events.Length));
         Assert.All(sent, n => Assert.True(analytics_event_catalogue.contains(n), n + " is not in the catalogue"));
         var attribution = File.ReadAllLines(Path.Combine(data, "server", "attribution.jsonl"));
         // a store install starts attribution with its ads, then the three session parameters follow
@@ -98,7 +103,7 @@ public sealed class online_road_tests : IDisposable
     {
         var (code, stderr, data) = play("offline", null, "--offline");
         Assert.Equal(1, code);
-        Assert.Contains("play script line 4: nothing called 'account'", stderr);
+        Assert.Contains($"play script line {m_account_line}: nothing called 'account'", stderr);
         Assert.Equal("", File.ReadAllText(Path.Combine(data, "server", "analytics.jsonl")));
     }
 
@@ -109,10 +114,10 @@ public sealed class online_road_tests : IDisposable
     {
         var (code, stderr, data) = play(fetch_errors == 0 ? "no_account" : "broken", remote_config);
         Assert.Equal(1, code);
-        Assert.Contains("play script line 4: nothing called 'account'", stderr);
+        Assert.Contains($"play script line {m_account_line}: nothing called 'account'", stderr);
         Assert.Equal(fetch_errors, stderr.Split('\n').Count(l => l.Contains("ERROR remote configuration: the fetch failed", StringComparison.Ordinal)));
         // the game played on: the start's events were written all the same
-        Assert.Equal(s_start_events, names(data).Take(4));
+        Assert.Equal(s_start_events, names(data).Take(s_start_events.Length));
     }
 
     [Fact]
@@ -122,7 +127,7 @@ public sealed class online_road_tests : IDisposable
         var (code, _, stderr) = m_game.run("--headless", "--autoplay", "--seconds", "1200", "--fixed-dt", "0.05", "--data-dir", data);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         var sent = names(data);
-        Assert.Equal(s_start_events, sent.Take(4));
+        Assert.Equal(s_start_events, sent.Take(s_start_events.Length));
         Assert.Contains(sent, n => n.StartsWith("maxed_c0_s0_m", StringComparison.Ordinal));
         Assert.All(sent, n => Assert.True(analytics_event_catalogue.contains(n), n + " is not in the catalogue"));
     }

@@ -177,11 +177,13 @@ public sealed class robustness_tests : IDisposable
     public void a_terminate_signal_ends_the_run_like_closing_the_window()
     {
         var report = Path.Combine(m_game.data_dir, "report.json");
-        using var p = m_game.start("--headless", "--seconds", "100000", "--data-dir", data, "--report", report);
-        // wait for the first save, so the game is in play
+        var road = Path.Combine(m_game.data_dir, "answers.road");
+        File.WriteAllText(road, executable.boot_answers(data));
+        using var p = m_game.start("--headless", "--seconds", "100000", "--data-dir", data, "--report", report, "--play-script", road);
+        // wait for the first save and the boot's answers, so the game is in play
         var waited = Stopwatch.StartNew();
         while (!File.Exists(prefs) && waited.Elapsed < TimeSpan.FromMinutes(2)) Thread.Sleep(100);
-        Thread.Sleep(1000);
+        Thread.Sleep(3000);
         using (var kill = Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
         Assert.True(p.WaitForExit(TimeSpan.FromMinutes(1)));
 
@@ -279,7 +281,8 @@ public sealed class robustness_tests : IDisposable
     public void a_save_from_a_newer_version_is_told_before_the_restaurant_opens_and_left_as_it_is()
     {
         Directory.CreateDirectory(device);
-        const string stored = "{\"save_data_json\": \"{\\\"version\\\":99,\\\"restaurant_save_data\\\":{\\\"coins\\\":{\\\"data\\\":900}}}\"}\n";
+        // a profile that answered the boot's questions before, so the run writes nothing at all
+        const string stored = "{\"policy_accepted\": 1, \"consent_status\": \"obtained\", \"save_data_json\": \"{\\\"version\\\":99,\\\"restaurant_save_data\\\":{\\\"coins\\\":{\\\"data\\\":900}}}\"}\n";
         File.WriteAllText(prefs, stored);
         var script = Path.Combine(m_game.data_dir, "newer.road");
         // the message is up without a tap: it comes before the new restaurant's greeting

@@ -10,6 +10,12 @@ public sealed class random_generator
     public random_generator(ulong seed, ulong stream = 0x14057B7EF767814FUL)
     {
         m_increment = (stream << 1) | 1UL;
+        reseed(seed);
+    }
+
+    // Starts the sequence again from a new seed, as a generator made with it would.
+    public void reseed(ulong seed)
+    {
         m_state = 0;
         next_uint();
         m_state += seed;

@@ -25,4 +25,10 @@ public sealed class boot_options
     public actor_routines_interface? actor_routines;
     // the run's own services in place of the offline stand-ins
     public Action<game_services>? services;
+    // The executable's start: the boot scene's screen loads the save (after_save_loaded follows it there),
+    // runs the privacy steps and starts the services before it loads the game scene. Off, the save is
+    // loaded here and the game scene can be loaded at once, as the tests and tools do.
+    public bool boot_sequence;
+    // whether the command line seeded the simulation generator; the boot screen seeds it otherwise
+    public bool seed_given = true;
 }

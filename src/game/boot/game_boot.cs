@@ -5,6 +5,7 @@ using engine.ui.text;
 using game.model;
 using game.model.assets;
 using game.online_services;
+using game.online_services.boot;
 using game.scene;
 using game.scene.meshes;
 using game.ui;
@@ -79,18 +80,26 @@ public sealed class game_boot
         //    the save binds the music setting to it.
         var app = application.install(rt, new application(services.for_application()));
         var sounder = options.sound ? sounder2.create() : null;
-        app.first_time_initialize();
 
-        // 4. The save: loaded, upgraded or made, and written once; or the tree the run brought.
-        if (options.save is { } given)
+        // 4. The save: loaded, upgraded or made, and written once; or the tree the run brought. With the
+        //    boot sequence the boot screen does both in its own steps.
+        if (options.boot_sequence)
         {
-            app.data = given;
+            boot_scene.register(rt, game_scene.name, options.seed_given, options.after_save_loaded);
         }
         else
         {
-            app.initialize_save_data();
+            app.first_time_initialize();
+            if (options.save is { } given)
+            {
+                app.data = given;
+            }
+            else
+            {
+                app.initialize_save_data();
+            }
+            options.after_save_loaded?.Invoke(app.data);
         }
-        options.after_save_loaded?.Invoke(app.data);
 
         // 5. The scenes and templates the game loads.
         var scene_services = services.for_scene();

@@ -23,12 +23,12 @@ public sealed class game_services
     // what the scene root's start, frame and focus steps call
     public game_ui_interface game_ui = new head_up_display();
     public offline_earnings_popup_interface offline_earnings_popup = new offline_earnings_popup_opener();
-    public rate_prompt_interface rate_prompt = new declining_rate_prompt();
+    public rate_prompt_interface rate_prompt = new rate_app_prompt();
     public ads_interface ads = global::game.online_services.ads.ads.instance;
     public local_notifications_interface local_notifications = online_services.notifications.instance;
     public attribution_interface attribution = new mmp_attribution();
     public analytics_focus_interface analytics_focus = new analytics_focus();
-    public boot_screen_interface boot_screen = new no_boot_screen();
+    public boot_screen_interface boot_screen = new startup_screen_hider();
 
     // the online services the facades reach; none given: fakes answering as an offline install would
     public services.service_set? online;

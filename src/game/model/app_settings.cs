@@ -14,6 +14,8 @@ public sealed class app_settings
     public string community_server_url = "";
     // the store page shared by the social network's share
     public string store_link = "";
+    // the maker's privacy-policy page (http or https); empty shows the policy text that ships with the game
+    public string privacy_policy_url = "";
 
     public static app_settings load()
     {

@@ -167,6 +167,9 @@ public sealed class application
 
     public string get_store_url() => get_store_write_review_url();
 
+    // The install's settings, read once from the content.
+    public app_settings install_settings => settings;
+
     public void save() => data.save();
 
     // The stored safe area, or the whole screen while none was stored.

@@ -40,12 +40,12 @@ public static class backend_remote_config
         service.set_settings_async(service.settings with { fetch_timeout_ms = fetch_timeout_ms }).then(_ => waiting = false);
         while (waiting) yield return null;
 
-        loading();
+        loading(0.25f);
         waiting = true;
         service.set_defaults_async(defaults).then(_ => waiting = false);
         while (waiting) yield return null;
 
-        loading();
+        loading(0.5f);
         waiting = true;
         var fetched = false;
         service.fetch_async(TimeSpan.Zero).then(r =>
@@ -58,7 +58,7 @@ public static class backend_remote_config
 
         if (fetched)
         {
-            loading();
+            loading(0.75f);
             waiting = true;
             service.activate_async().then(_ => waiting = false);
             while (waiting) yield return null;
@@ -69,13 +69,11 @@ public static class backend_remote_config
         }
         s.m_ready = true;
         s.m_ready_sets++;
-        loading();
+        loading(1f);
     }
 
-    // the boot's progress hook: nothing until the boot screen shows progress
-    private static void loading()
-    {
-    }
+    // the boot screen's progress hook, told as each stage of the start ends
+    private static void loading(float progress) => boot.startup_screen.loading(progress, "remote configuration");
 
     public static bool get_bool_value(string key)
     {

@@ -29,6 +29,8 @@ public sealed class service_settings
     // how long after the close a late reward arrives
     public long ad_late_reward_ms = 1200;
     public string consent_answer = "ask";
+    // whether the consent service asks for the form: on a device's first run, never, or fails every request
+    public string consent_required = consent_first_run;
 
     private readonly Dictionary<string, operation_knobs> m_operations = new(StringComparer.Ordinal);
 
@@ -41,9 +43,14 @@ public sealed class service_settings
         ("remote_config.defaults", 0),
         ("backend.check_dependencies", 0),
         ("backend.get_time", 100),
+        ("consent.request_update", 200),
     ];
 
     public static readonly string[] consent_answers = ["ask", "accept", "decline"];
+    public const string consent_first_run = "first_run";
+    public const string consent_never = "never";
+    public const string consent_failing = "failing";
+    public static readonly string[] consent_required_values = [consent_first_run, consent_never, consent_failing];
 
     public const string show_normal = "normal";
     public const string show_display_failed = "display_failed";
@@ -134,7 +141,11 @@ public sealed class service_settings
                 v.bad("ads.show_next", "a list of " + string.Join(", ", show_words));
             }
         }
-        if (v.section(root, "consent") is { } consent) s.consent_answer = v.choice(consent, "answer", s.consent_answer, consent_answers, "consent.answer");
+        if (v.section(root, "consent") is { } consent)
+        {
+            s.consent_answer = v.choice(consent, "answer", s.consent_answer, consent_answers, "consent.answer");
+            s.consent_required = v.choice(consent, "required", s.consent_required, consent_required_values, "consent.required");
+        }
         if (v.section(root, "operations") is { } operations)
         {
             foreach (var (name, node) in operations)
@@ -184,7 +195,7 @@ public sealed class service_settings
                 ["show_next"] = new JsonArray(),
                 ["late_reward_ms"] = ad_late_reward_ms,
             },
-            ["consent"] = new JsonObject { ["answer"] = consent_answer },
+            ["consent"] = new JsonObject { ["answer"] = consent_answer, ["required"] = consent_required },
         };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
     }

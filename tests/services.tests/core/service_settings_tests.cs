@@ -30,6 +30,7 @@ public sealed class service_settings_tests
     [InlineData("""{"operations": {"remote_config.fetch": {"latency_ms": -5}}}""", "'operations.remote_config.fetch.latency_ms'")]
     [InlineData("""{"operations": {"remote_config.fetch": {"fail_next": "boom"}}}""", "'operations.remote_config.fetch.fail_next'")]
     [InlineData("""{"consent": {"answer": "maybe"}}""", "'consent.answer'")]
+    [InlineData("""{"consent": {"required": "sometimes"}}""", "'consent.required'")]
     [InlineData("""{"ads": {"show_seconds": 1.5}}""", "'ads.show_seconds'")]
     [InlineData("""{"ads": {"show_seconds": -3}}""", "'ads.show_seconds'")]
     [InlineData("""{"ads": {"show_next": ["normal", "explode"]}}""", "'ads.show_next'")]
@@ -43,8 +44,8 @@ public sealed class service_settings_tests
         Assert.Contains(named, sink.entries.Single(e => e.level == log_level.error).text);
         var defaults = new service_settings();
         Assert.Equal(
-            (defaults.network, defaults.install_mode, defaults.consent_answer, defaults.ad_show_seconds, 300L, 0),
-            (s.network, s.install_mode, s.consent_answer, s.ad_show_seconds, s.knobs("remote_config", "fetch").latency_ms, s.knobs("remote_config", "fetch").fail_next.Count));
+            (defaults.network, defaults.install_mode, defaults.consent_answer, defaults.consent_required, defaults.ad_show_seconds, 300L, 0),
+            (s.network, s.install_mode, s.consent_answer, s.consent_required, s.ad_show_seconds, s.knobs("remote_config", "fetch").latency_ms, s.knobs("remote_config", "fetch").fail_next.Count));
         // a list with one bad word keeps its good ones
         Assert.Equal((defaults.ad_fill, defaults.ad_late_reward_ms, 15L), (s.ad_fill, s.ad_late_reward_ms, s.ad_show_seconds_or(15)));
         Assert.All(s.ad_show_next, w => Assert.Equal(service_settings.show_normal, w));

@@ -19,6 +19,7 @@ using game.progression.equipment;
 using game.progression.chests;
 using game.online_services.ads;
 using game.online_services.shop;
+using game.online_services.rating;
 
 namespace game.ui.factory;
 
@@ -66,6 +67,7 @@ public static class ui_templates
         add(registry, asset.cheats_popup, static p => cheats_popup.create(p).game_object);
         add(registry, asset.cheats_city_list_popup, static p => cheats_city_list_popup.create(p).game_object);
         add(registry, asset.cheats_restaurant_list_popup, static p => cheats_restaurant_list_popup.create(p).game_object);
+        add(registry, asset.rate_app_popup, static p => rate_app_popup.build(p).game_object);
     }
 
     private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)

@@ -1,3 +1,4 @@
+using game.online_services.rating;
 using game.online_services.shop;
 using System.Collections;
 using System.Numerics;
@@ -98,6 +99,7 @@ public sealed class ui_factory_tests : testing.runtime_fixture
         { nameof(shop_window), holder.shop },
         { nameof(cheats_city_list_popup), holder.screen_popups },
         { nameof(cheats_restaurant_list_popup), holder.screen_popups },
+        { nameof(rate_app_popup), holder.screen_popups },
     };
 
     // Makes the window the way its callers do and returns its component.
@@ -130,6 +132,8 @@ public sealed class ui_factory_tests : testing.runtime_fixture
                 return m_factory.create_cheats_city_list_popup().get_behaviour<cheats_city_list_popup>()!;
             case nameof(cheats_restaurant_list_popup):
                 return m_factory.create_cheats_restaurant_list_popup().get_behaviour<cheats_restaurant_list_popup>()!;
+            case nameof(rate_app_popup):
+                return m_factory.create_rate_app_popup().get_behaviour<rate_app_popup>()!;
             default:
                 coroutines.instance.execute(m_factory.show_settings_popup_and_wait());
                 return holder_of(holder.screen_popups).game_object.get_behaviour_in_children<settings_popup>()!;
@@ -151,7 +155,6 @@ public sealed class ui_factory_tests : testing.runtime_fixture
 
     public static TheoryData<string, string> missing_windows => new()
     {
-        { nameof(ui_factory.create_rate_app_popup), asset.rate_app_popup },
         { nameof(ui_factory.create_enter_account_popup), asset.enter_account_popup },
         { nameof(ui_factory.create_account_deletetion_popup), asset.account_deletion_popup },
     };
@@ -160,7 +163,6 @@ public sealed class ui_factory_tests : testing.runtime_fixture
     {
         switch (operation)
         {
-            case nameof(ui_factory.create_rate_app_popup): m_factory.create_rate_app_popup(); break;
             case nameof(ui_factory.create_enter_account_popup): m_factory.create_enter_account_popup(); break;
             case nameof(ui_factory.create_account_deletetion_popup): m_factory.create_account_deletetion_popup(); break;
             default: throw new ArgumentOutOfRangeException(nameof(operation), operation, null);
