@@ -6,8 +6,10 @@ namespace window.tests;
 // last restaurant of the second city, all through the mouse; a normal build has no cheats button.
 public sealed class cheats_road_tests : IClassFixture<developer_build>, IDisposable
 {
-    // The boot's consent and policy dialogs come first once they are part of the game.
+    // A fresh profile answers the boot's consent form and policy dialog first, as a new player does.
     private const string road = """
+        tap_ui consent_accept 15
+        tap_ui policy_accept
         tap_ui open_button 20
         tap_ui settings
         tap_ui cheats
@@ -69,7 +71,7 @@ public sealed class cheats_road_tests : IClassFixture<developer_build>, IDisposa
         var (code, stderr, _) = play("normal");
 
         Assert.Equal(1, code);
-        Assert.Contains("line 3", stderr, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("line 5", stderr, StringComparison.OrdinalIgnoreCase);
         Assert.Contains("cheats", stderr);
     }
 }
