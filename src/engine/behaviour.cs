@@ -41,6 +41,7 @@ public abstract class behaviour : lifetime_interface
         {
             if (m_enabled == value || is_destroyed) return;
             m_enabled = value;
+            m_game_object?.mark_layout();
             if (m_game_object == null || !m_game_object.active_in_hierarchy) return;
             if (value) activate();
             else run_disable();
@@ -73,6 +74,17 @@ public abstract class behaviour : lifetime_interface
     // Destroys the whole object at the end of the frame.
     public void destroy_object() => m_game_object?.destroy();
 
+    // A setting layouts read changed: the layouts above this object are laid out again in the next pass.
+    protected internal void mark_layout() => m_game_object?.mark_layout();
+
+    // Sets a field layouts read, marking them only when the value really changes.
+    protected void set_layout_input<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        m_game_object?.mark_layout();
+    }
+
     internal void attach(scene_object owner)
     {
         if (m_game_object != null) throw new InvalidOperationException($"{GetType().Name} is already attached to '{m_game_object.name}'");
@@ -90,6 +102,7 @@ public abstract class behaviour : lifetime_interface
         }
         if (!m_enabled || m_enabled_hook_ran) return;
         m_enabled_hook_ran = true;
+        m_game_object!.mark_layout();
         runtime.invoke_hook(this, static b => b.on_enable(), "on_enable");
         if (!m_started && !m_start_queued && !is_destroyed)
         {
@@ -118,6 +131,7 @@ public abstract class behaviour : lifetime_interface
     {
         if (!m_enabled_hook_ran) return;
         m_enabled_hook_ran = false;
+        m_game_object?.mark_layout();
         runtime.invoke_hook(this, static b => b.on_disable(), "on_disable");
     }
 }

@@ -33,6 +33,9 @@ public sealed class runtime
     private readonly List<camera> m_cameras = new();
     private long m_behaviours_created;
     private long m_texts_changed;
+    // The UI layouts' dirty marks: the generation marks are made in now, and whether any was since the last layout pass.
+    internal int m_layout_generation = 1;
+    internal bool m_layout_marked = true;
     private bool m_has_focus = true;
     private bool m_paused;
     private readonly List<Action> m_covered_hooks = new();

@@ -21,6 +21,8 @@ public sealed class scene_object : lifetime_interface
     private int m_world_at;
     private bool m_world_known;
     private Matrix4x4 m_world;
+    // The layout generation in which something at or below this object last changed what layouts read.
+    internal int m_layout_mark;
 
     public scene_object(string name, scene_object? parent = null)
         : this(runtime.current, name, parent)
@@ -37,6 +39,7 @@ public sealed class scene_object : lifetime_interface
             m_scene = parent.m_scene;
             parent.m_children.Add(this);
             m_active_in_hierarchy = parent.m_active_in_hierarchy;
+            parent.mark_layout();
         }
         else
         {
@@ -116,6 +119,15 @@ public sealed class scene_object : lifetime_interface
         }
     }
 
+    // Tells the layouts above that their input changed: marks this object and its ancestors with the
+    // runtime's open generation. A marked object's ancestors are marked already, so the walk stops there.
+    internal void mark_layout()
+    {
+        var g = m_runtime.m_layout_generation;
+        for (var p = this; p != null && p.m_layout_mark != g; p = p.m_parent) p.m_layout_mark = g;
+        m_runtime.m_layout_marked = true;
+    }
+
     private void moved()
     {
         m_world_version++;
@@ -166,6 +178,7 @@ public sealed class scene_object : lifetime_interface
     {
         if (is_destroyed || m_active_self == value) return;
         m_active_self = value;
+        mark_layout();
         refresh_active(m_parent == null ? true : m_parent.m_active_in_hierarchy);
     }
 
@@ -176,6 +189,7 @@ public sealed class scene_object : lifetime_interface
             if (ReferenceEquals(p, this)) throw new InvalidOperationException($"'{name}' cannot become a child of its own subtree");
         var world = position;
         var world_rotation = rotation;
+        m_parent?.mark_layout();
         if (m_parent != null) m_parent.m_children.Remove(this);
         else m_scene?.remove_root(this);
         m_parent = new_parent;
@@ -184,6 +198,9 @@ public sealed class scene_object : lifetime_interface
         {
             new_parent.m_children.Add(this);
             assign_scene(new_parent.m_scene);
+            // The new ancestors take the whole moved subtree's marks (see mark_layout).
+            m_layout_mark = 0;
+            mark_layout();
         }
         else
         {
@@ -202,8 +219,11 @@ public sealed class scene_object : lifetime_interface
     {
         var list = m_parent?.m_children;
         if (list == null) return;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        var was = list.IndexOf(this);
+        list.RemoveAt(was);
+        var at = Math.Clamp(index, 0, list.Count);
+        list.Insert(at, this);
+        if (at != was) m_parent!.mark_layout();
     }
 
     public int get_sibling_index() => m_parent?.m_children.IndexOf(this) ?? -1;
@@ -298,6 +318,7 @@ public sealed class scene_object : lifetime_interface
         if (is_destroyed) return;
         if (m_active_in_hierarchy) set_hierarchy_active(false);
         mark_destroyed();
+        m_parent?.mark_layout();
         if (m_parent != null) m_parent.m_children.Remove(this);
         else m_scene?.remove_root(this);
         m_parent = null;

@@ -12,11 +12,18 @@ public sealed class rect_transform : behaviour
     private Vector2 m_written;
     private bool m_has_written;
 
-    public Vector2 anchor_min { get; set; } = new(0.5f, 0.5f);
-    public Vector2 anchor_max { get; set; } = new(0.5f, 0.5f);
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 anchored_position { get; set; }
-    public Vector2 size_delta { get; set; } = new(100f, 100f);
+    private Vector2 m_anchor_min = new(0.5f, 0.5f);
+    private Vector2 m_anchor_max = new(0.5f, 0.5f);
+    private Vector2 m_pivot = new(0.5f, 0.5f);
+    private Vector2 m_anchored_position;
+    private Vector2 m_size_delta = new(100f, 100f);
+
+    // Every value a layout reads marks the layouts above when it changes.
+    public Vector2 anchor_min { get => m_anchor_min; set => set_layout_input(ref m_anchor_min, value); }
+    public Vector2 anchor_max { get => m_anchor_max; set => set_layout_input(ref m_anchor_max, value); }
+    public Vector2 pivot { get => m_pivot; set => set_layout_input(ref m_pivot, value); }
+    public Vector2 anchored_position { get => m_anchored_position; set => set_layout_input(ref m_anchored_position, value); }
+    public Vector2 size_delta { get => m_size_delta; set => set_layout_input(ref m_size_delta, value); }
 
     // Stretches to the parent's rectangle with the given insets.
     public void stretch(float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
