@@ -21,8 +21,16 @@ public sealed class scene_object : lifetime_interface
     private int m_world_at;
     private bool m_world_known;
     private Matrix4x4 m_world;
+    private bool m_local_known;
+    private Matrix4x4 m_local;
     // The layout generation in which something at or below this object last changed what layouts read.
     internal int m_layout_mark;
+    // Carries a UI rectangle, whose place the interface walk keeps.
+    internal bool m_has_rect;
+    // Where the interface walk last placed this subtree (a pass that draws nothing skips it while
+    // nothing in it is marked and its parent's rectangle is the same).
+    internal int m_walked_at;
+    internal ui.ui_rect m_walked_in;
 
     public scene_object(string name, scene_object? parent = null)
         : this(runtime.current, name, parent)
@@ -70,6 +78,9 @@ public sealed class scene_object : lifetime_interface
         {
             if (m_local_position == value) return;
             m_local_position = value;
+            m_local_known = false;
+            // A rectangle moved from outside is taken into its anchored position by the next placing.
+            if (m_has_rect) mark_layout();
             moved();
         }
     }
@@ -81,6 +92,7 @@ public sealed class scene_object : lifetime_interface
         {
             if (m_local_rotation == value) return;
             m_local_rotation = value;
+            m_local_known = false;
             moved();
         }
     }
@@ -92,6 +104,7 @@ public sealed class scene_object : lifetime_interface
         {
             if (m_local_scale == value) return;
             m_local_scale = value;
+            m_local_known = false;
             moved();
         }
     }
@@ -100,8 +113,17 @@ public sealed class scene_object : lifetime_interface
     // its parent changed. Drawing keeps what did not move by it.
     public int world_version => m_world_version;
 
-    public Matrix4x4 local_matrix =>
-        Matrix4x4.CreateScale(local_scale) * Matrix4x4.CreateFromQuaternion(local_rotation) * Matrix4x4.CreateTranslation(local_position);
+    // Kept until the object's own transform changes; the interface walk asks for it every frame.
+    public Matrix4x4 local_matrix
+    {
+        get
+        {
+            if (m_local_known) return m_local;
+            m_local = Matrix4x4.CreateScale(local_scale) * Matrix4x4.CreateFromQuaternion(local_rotation) * Matrix4x4.CreateTranslation(local_position);
+            m_local_known = true;
+            return m_local;
+        }
+    }
 
     // Kept until the object moves; worked out in the same order each time, so the kept matrix is the
     // very one a fresh walk up the parents gives.
@@ -243,6 +265,7 @@ public sealed class scene_object : lifetime_interface
     {
         if (is_destroyed) throw new InvalidOperationException($"'{name}' is destroyed");
         b.attach(this);
+        if (b is ui.rect_transform) m_has_rect = true;
         m_behaviours.Add(b);
         m_runtime.register(b);
         if (active_in_hierarchy) b.activate();

@@ -49,9 +49,8 @@ public sealed class layout_rebuilder
     public void rebuild_all()
     {
         var rt = m_runtime;
-        var generation = rt.m_layout_generation;
-        // Marks made from here on (the layouts' own writes) belong to the next generation's check.
-        rt.m_layout_generation = generation + 1;
+        // Marks made from the pass's start on (the layouts' own writes) belong to the next pass's check.
+        var generation = rt.m_layout_pass;
         if (rt.m_layout_marked)
         {
             rt.m_layout_marked = false;
