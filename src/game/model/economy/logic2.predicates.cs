@@ -5,6 +5,7 @@ public sealed partial class logic2
 {
     private List<int>? m_cheapest_for_bought;
     private int m_cheapest_bought_count = -1;
+    private int m_cheapest_bought_hash;
     private List<balance.upgrade_t>? m_cheapest_for_rows;
     private int m_cheapest_rows_count = -1;
     private double m_cheapest_unbought = double.NaN;
@@ -46,7 +47,10 @@ public sealed partial class logic2
     {
         var bought = restaurant.upgrades;
         var rows = m_balance.upgrades;
-        if (!ReferenceEquals(bought, m_cheapest_for_bought) || bought.Count != m_cheapest_bought_count
+        // The bought list is short; a hash of it also sees one position traded for another.
+        var bought_hash = 17;
+        for (var i = 0; i < bought.Count; i++) bought_hash = bought_hash * 31 + bought[i];
+        if (!ReferenceEquals(bought, m_cheapest_for_bought) || bought.Count != m_cheapest_bought_count || bought_hash != m_cheapest_bought_hash
             || !ReferenceEquals(rows, m_cheapest_for_rows) || rows.Count != m_cheapest_rows_count)
         {
             // A price that is not a number is never at most the coins, so it is never the cheapest.
@@ -63,6 +67,7 @@ public sealed partial class logic2
             m_cheapest_unbought = any ? cheapest : double.NaN;
             m_cheapest_for_bought = bought;
             m_cheapest_bought_count = bought.Count;
+            m_cheapest_bought_hash = bought_hash;
             m_cheapest_for_rows = rows;
             m_cheapest_rows_count = rows.Count;
         }
