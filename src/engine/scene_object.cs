@@ -21,8 +21,6 @@ public sealed class scene_object : lifetime_interface
     private int m_world_at;
     private bool m_world_known;
     private Matrix4x4 m_world;
-    private bool m_local_known;
-    private Matrix4x4 m_local;
     // The layout generation in which something at or below this object last changed what layouts read.
     internal int m_layout_mark;
     // Carries a UI rectangle, whose place the interface walk keeps.
@@ -78,7 +76,6 @@ public sealed class scene_object : lifetime_interface
         {
             if (m_local_position == value) return;
             m_local_position = value;
-            m_local_known = false;
             // A rectangle moved from outside is taken into its anchored position by the next placing.
             if (m_has_rect) mark_layout();
             moved();
@@ -92,7 +89,6 @@ public sealed class scene_object : lifetime_interface
         {
             if (m_local_rotation == value) return;
             m_local_rotation = value;
-            m_local_known = false;
             moved();
         }
     }
@@ -104,7 +100,6 @@ public sealed class scene_object : lifetime_interface
         {
             if (m_local_scale == value) return;
             m_local_scale = value;
-            m_local_known = false;
             moved();
         }
     }
@@ -113,17 +108,8 @@ public sealed class scene_object : lifetime_interface
     // its parent changed. Drawing keeps what did not move by it.
     public int world_version => m_world_version;
 
-    // Kept until the object's own transform changes; the interface walk asks for it every frame.
-    public Matrix4x4 local_matrix
-    {
-        get
-        {
-            if (m_local_known) return m_local;
-            m_local = Matrix4x4.CreateScale(local_scale) * Matrix4x4.CreateFromQuaternion(local_rotation) * Matrix4x4.CreateTranslation(local_position);
-            m_local_known = true;
-            return m_local;
-        }
-    }
+    public Matrix4x4 local_matrix =>
+        Matrix4x4.CreateScale(local_scale) * Matrix4x4.CreateFromQuaternion(local_rotation) * Matrix4x4.CreateTranslation(local_position);
 
     // Kept until the object moves; worked out in the same order each time, so the kept matrix is the
     // very one a fresh walk up the parents gives.
@@ -242,7 +228,7 @@ public sealed class scene_object : lifetime_interface
         var list = m_parent?.m_children;
         if (list == null) return;
         var was = list.IndexOf(this);
-        list.RemoveAt(was);
+        if (was >= 0) list.RemoveAt(was);
         var at = Math.Clamp(index, 0, list.Count);
         list.Insert(at, this);
         if (at != was) m_parent!.mark_layout();
