@@ -19,6 +19,7 @@ public abstract class behaviour : lifetime_interface
     public scene_object game_object => m_game_object ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
     public runtime runtime => game_object.runtime;
     internal runtime? runtime_or_null => m_game_object?.runtime;
+    internal scene_object? attached_object => m_game_object;
     public bool is_destroyed { get; private set; }
     public bool is_active_and_enabled => m_enabled && !is_destroyed && m_game_object != null && m_game_object.active_in_hierarchy;
 

@@ -21,8 +21,10 @@ public sealed class scene_object : lifetime_interface
     private int m_world_at;
     private bool m_world_known;
     private Matrix4x4 m_world;
-    // The layout generation in which something at or below this object last changed what layouts read.
+    // The layout generation in which something at or below this object last changed what layouts read,
+    // and in which anything at or below it last changed where the interface walk places it.
     internal int m_layout_mark;
+    internal int m_place_mark;
     // Carries a UI rectangle, whose place the interface walk keeps.
     internal bool m_has_rect;
     // Where the interface walk last placed this subtree (a pass that draws nothing skips it while
@@ -77,7 +79,7 @@ public sealed class scene_object : lifetime_interface
             if (m_local_position == value) return;
             m_local_position = value;
             // A rectangle moved from outside is taken into its anchored position by the next placing.
-            if (m_has_rect) mark_layout();
+            if (m_has_rect) ui.rect_transform.note_change(this);
             moved();
         }
     }
@@ -132,8 +134,19 @@ public sealed class scene_object : lifetime_interface
     internal void mark_layout()
     {
         var g = m_runtime.m_layout_generation;
-        for (var p = this; p != null && p.m_layout_mark != g; p = p.m_parent) p.m_layout_mark = g;
+        for (var p = this; p != null && (p.m_layout_mark != g || p.m_place_mark != g); p = p.m_parent)
+        {
+            p.m_layout_mark = g;
+            p.m_place_mark = g;
+        }
         m_runtime.m_layout_marked = true;
+    }
+
+    // A change no layout reads, only the placing of this subtree.
+    internal void mark_place()
+    {
+        var g = m_runtime.m_layout_generation;
+        for (var p = this; p != null && p.m_place_mark != g; p = p.m_parent) p.m_place_mark = g;
     }
 
     private void moved()
@@ -208,6 +221,7 @@ public sealed class scene_object : lifetime_interface
             assign_scene(new_parent.m_scene);
             // The new ancestors take the whole moved subtree's marks (see mark_layout).
             m_layout_mark = 0;
+            m_place_mark = 0;
             mark_layout();
         }
         else

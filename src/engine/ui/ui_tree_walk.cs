@@ -156,7 +156,7 @@ internal sealed class ui_tree_walk
             if (m_drawing && !m_painting)
             {
                 // Nothing painted: a subtree with no change since it was placed in this same rectangle stays placed.
-                if (child.m_walked_at > child.m_layout_mark && child.m_walked_in == r) continue;
+                if (child.m_walked_at > child.m_place_mark && child.m_walked_in == r) continue;
                 child.m_walked_at = m_runtime.m_layout_pass + 1;
                 child.m_walked_in = r;
             }

@@ -10,7 +10,8 @@ namespace engine.tests.ui;
 public sealed class headless_placing_tests
 {
     // The same small interface in one runtime: a holder, a panel anchored to its top right with a
-    // nested badge and a label, a row kept by a vertical group, and a second holder in the screen's top right.
+    // nested badge and a label, rows kept by a vertical group (one holding a rectangle of its own), and a
+    // second holder in the screen's top right.
     private sealed class tree
     {
         public readonly runtime m_rt;
@@ -31,6 +32,7 @@ public sealed class headless_placing_tests
             var list = add(ui_rects.at(holder.game_object, "list", 0f, 0f, 300f, 400f));
             list.game_object.add_behaviour<vertical_layout_group>().spacing = 5f;
             for (var i = 0; i < 3; i++) add(ui_rects.at(list.game_object, "row_" + i, 0f, 0f, 100f, 40f));
+            add(ui_rects.at(m_rects["row_1"].game_object, "row_inner", 4f, 4f, 20f, 20f));
             var other = add(ui_rects.at(canvas.game_object, "other", -20f, -20f, 300f, 300f));
             other.anchor_min = other.anchor_max = other.pivot = Vector2.One;
             step(2);
@@ -67,6 +69,7 @@ public sealed class headless_placing_tests
     {
         "holder size", "holder moved", "panel anchor", "badge moved from outside", "badge deactivated and moved",
         "badge moved to the other holder", "row resized", "row moved to the front", "row added", "screen size", "label text",
+        "badge resized", "inner rectangle of a row moved",
     };
 
     private static void change(tree t, string kind)
@@ -87,6 +90,8 @@ public sealed class headless_placing_tests
             case "row moved to the front": t["row_2"].game_object.set_sibling_index(0); break;
             case "row added": new scene_object(t.m_rt, "row_new", t["list"].game_object).add_behaviour<rect_transform>(); break;
             case "screen size": t.m_rt.screen_width = 900; break;
+            case "badge resized": t["badge"].size_delta = new Vector2(60f, 45f); break;
+            case "inner rectangle of a row moved": t["row_inner"].anchored_position = new Vector2(12f, -3f); break;
             case "label text": t["label"].game_object.get_behaviour<ui_text>()!.text = "12"; break;
             default: throw new ArgumentException(kind);
         }

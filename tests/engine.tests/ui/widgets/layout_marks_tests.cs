@@ -139,6 +139,27 @@ public sealed class layout_marks_tests : widget_fixture
     }
 
     [Fact]
+    public void a_rectangle_no_layout_reads_changes_only_its_place()
+    {
+        // A hint bobbing inside a row: the group places the row, never what is in it.
+        var hint = make_rect(m_rows[1].game_object, "hint", 5f, 5f, 20f, 20f);
+        step(2);
+        var rebuilds = layouts.rebuilds;
+        for (var i = 1; i <= 5; i++)
+        {
+            hint.anchored_position = new Vector2(5f, 5f + i);
+            hint.size_delta = new Vector2(20f + i, 20f);
+            step();
+            Assert.Equal(screen_bounds(m_rows[1]).min + new Vector2(5f, 5f + i), screen_bounds(hint).min);
+        }
+        Assert.Equal(rebuilds, layouts.rebuilds);
+        // The same change on a row the group places is laid out again.
+        m_rows[1].size_delta = new Vector2(10f, 80f);
+        step();
+        Assert.Equal(rebuilds + 1, layouts.rebuilds);
+    }
+
+    [Fact]
     public void a_move_from_outside_is_put_back_in_the_next_frame()
     {
         // A tween or a drag moves a row the group owns: the group places it again, as every frame did.
