@@ -123,13 +123,17 @@ public class hud_frame_benchmark
         {
             var b = new hud_frame_benchmark { open_window = open };
             b.setup();
+            var layouts = engine.ui.widgets.layout_rebuilder.of(b.m_rt!);
+            var rebuilds_before = layouts.rebuilds;
+            var passes_before = layouts.passes;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var watch = System.Diagnostics.Stopwatch.StartNew();
             for (var i = 0; i < frames; i++) b.frame();
             watch.Stop();
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var passes = Math.Max(1, layouts.passes - passes_before);
             Console.WriteLine(System.FormattableString.Invariant(
-                $"hud frame ({open}): {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:0.0} us/frame, {(double)allocated / frames:0.##} bytes/frame over {frames} frames"));
+                $"hud frame ({open}): {watch.Elapsed.TotalMilliseconds * 1000.0 / frames:0.0} us/frame, {(double)allocated / frames:0.##} bytes/frame over {frames} frames, {(double)(layouts.rebuilds - rebuilds_before) / passes:0.##} of {layouts.controller_count} layouts rebuilt per pass"));
             b.cleanup();
         }
         return 0;

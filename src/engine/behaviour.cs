@@ -19,6 +19,7 @@ public abstract class behaviour : lifetime_interface
     public scene_object game_object => m_game_object ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
     public runtime runtime => game_object.runtime;
     internal runtime? runtime_or_null => m_game_object?.runtime;
+    internal scene_object? attached_object => m_game_object;
     public bool is_destroyed { get; private set; }
     public bool is_active_and_enabled => m_enabled && !is_destroyed && m_game_object != null && m_game_object.active_in_hierarchy;
 
@@ -41,6 +42,7 @@ public abstract class behaviour : lifetime_interface
         {
             if (m_enabled == value || is_destroyed) return;
             m_enabled = value;
+            m_game_object?.mark_layout();
             if (m_game_object == null || !m_game_object.active_in_hierarchy) return;
             if (value) activate();
             else run_disable();
@@ -73,6 +75,17 @@ public abstract class behaviour : lifetime_interface
     // Destroys the whole object at the end of the frame.
     public void destroy_object() => m_game_object?.destroy();
 
+    // A setting layouts read changed: the layouts above this object are laid out again in the next pass.
+    protected internal void mark_layout() => m_game_object?.mark_layout();
+
+    // Sets a field layouts read, marking them only when the value really changes.
+    protected void set_layout_input<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        m_game_object?.mark_layout();
+    }
+
     internal void attach(scene_object owner)
     {
         if (m_game_object != null) throw new InvalidOperationException($"{GetType().Name} is already attached to '{m_game_object.name}'");
@@ -90,6 +103,7 @@ public abstract class behaviour : lifetime_interface
         }
         if (!m_enabled || m_enabled_hook_ran) return;
         m_enabled_hook_ran = true;
+        m_game_object!.mark_layout();
         runtime.invoke_hook(this, static b => b.on_enable(), "on_enable");
         if (!m_started && !m_start_queued && !is_destroyed)
         {
@@ -118,6 +132,7 @@ public abstract class behaviour : lifetime_interface
     {
         if (!m_enabled_hook_ran) return;
         m_enabled_hook_ran = false;
+        m_game_object?.mark_layout();
         runtime.invoke_hook(this, static b => b.on_disable(), "on_disable");
     }
 }

@@ -33,6 +33,18 @@ public sealed class runtime
     private readonly List<camera> m_cameras = new();
     private long m_behaviours_created;
     private long m_texts_changed;
+    // The UI layouts' dirty marks: the generation marks are made in now, whether any was since the
+    // last layout pass, and the generation that pass checked (its own writes carry the next one).
+    internal int m_layout_generation = 1;
+    internal bool m_layout_marked = true;
+    internal int m_layout_pass;
+
+    // Opens a layout pass: the marks made so far are the ones it looks at.
+    internal void begin_layout_pass()
+    {
+        m_layout_pass = m_layout_generation;
+        m_layout_generation++;
+    }
     private bool m_has_focus = true;
     private bool m_paused;
     private readonly List<Action> m_covered_hooks = new();

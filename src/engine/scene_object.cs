@@ -21,6 +21,16 @@ public sealed class scene_object : lifetime_interface
     private int m_world_at;
     private bool m_world_known;
     private Matrix4x4 m_world;
+    // The layout generation in which something at or below this object last changed what layouts read,
+    // and in which anything at or below it last changed where the interface walk places it.
+    internal int m_layout_mark;
+    internal int m_place_mark;
+    // Carries a UI rectangle, whose place the interface walk keeps.
+    internal bool m_has_rect;
+    // Where the interface walk last placed this subtree (a pass that draws nothing skips it while
+    // nothing in it is marked and its parent's rectangle is the same).
+    internal int m_walked_at;
+    internal ui.ui_rect m_walked_in;
 
     public scene_object(string name, scene_object? parent = null)
         : this(runtime.current, name, parent)
@@ -37,6 +47,7 @@ public sealed class scene_object : lifetime_interface
             m_scene = parent.m_scene;
             parent.m_children.Add(this);
             m_active_in_hierarchy = parent.m_active_in_hierarchy;
+            parent.mark_layout();
         }
         else
         {
@@ -67,6 +78,8 @@ public sealed class scene_object : lifetime_interface
         {
             if (m_local_position == value) return;
             m_local_position = value;
+            // A rectangle moved from outside is taken into its anchored position by the next placing.
+            if (m_has_rect) ui.rect_transform.note_change(this);
             moved();
         }
     }
@@ -114,6 +127,26 @@ public sealed class scene_object : lifetime_interface
             m_world_known = true;
             return m;
         }
+    }
+
+    // Tells the layouts above that their input changed: marks this object and its ancestors with the
+    // runtime's open generation. A marked object's ancestors are marked already, so the walk stops there.
+    internal void mark_layout()
+    {
+        var g = m_runtime.m_layout_generation;
+        for (var p = this; p != null && (p.m_layout_mark != g || p.m_place_mark != g); p = p.m_parent)
+        {
+            p.m_layout_mark = g;
+            p.m_place_mark = g;
+        }
+        m_runtime.m_layout_marked = true;
+    }
+
+    // A change no layout reads, only the placing of this subtree.
+    internal void mark_place()
+    {
+        var g = m_runtime.m_layout_generation;
+        for (var p = this; p != null && p.m_place_mark != g; p = p.m_parent) p.m_place_mark = g;
     }
 
     private void moved()
@@ -166,6 +199,7 @@ public sealed class scene_object : lifetime_interface
     {
         if (is_destroyed || m_active_self == value) return;
         m_active_self = value;
+        mark_layout();
         refresh_active(m_parent == null ? true : m_parent.m_active_in_hierarchy);
     }
 
@@ -176,6 +210,7 @@ public sealed class scene_object : lifetime_interface
             if (ReferenceEquals(p, this)) throw new InvalidOperationException($"'{name}' cannot become a child of its own subtree");
         var world = position;
         var world_rotation = rotation;
+        m_parent?.mark_layout();
         if (m_parent != null) m_parent.m_children.Remove(this);
         else m_scene?.remove_root(this);
         m_parent = new_parent;
@@ -184,6 +219,10 @@ public sealed class scene_object : lifetime_interface
         {
             new_parent.m_children.Add(this);
             assign_scene(new_parent.m_scene);
+            // The new ancestors take the whole moved subtree's marks (see mark_layout).
+            m_layout_mark = 0;
+            m_place_mark = 0;
+            mark_layout();
         }
         else
         {
@@ -202,8 +241,11 @@ public sealed class scene_object : lifetime_interface
     {
         var list = m_parent?.m_children;
         if (list == null) return;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        var was = list.IndexOf(this);
+        if (was >= 0) list.RemoveAt(was);
+        var at = Math.Clamp(index, 0, list.Count);
+        list.Insert(at, this);
+        if (at != was) m_parent!.mark_layout();
     }
 
     public int get_sibling_index() => m_parent?.m_children.IndexOf(this) ?? -1;
@@ -223,6 +265,7 @@ public sealed class scene_object : lifetime_interface
     {
         if (is_destroyed) throw new InvalidOperationException($"'{name}' is destroyed");
         b.attach(this);
+        if (b is ui.rect_transform) m_has_rect = true;
         m_behaviours.Add(b);
         m_runtime.register(b);
         if (active_in_hierarchy) b.activate();
@@ -298,6 +341,7 @@ public sealed class scene_object : lifetime_interface
         if (is_destroyed) return;
         if (m_active_in_hierarchy) set_hierarchy_active(false);
         mark_destroyed();
+        m_parent?.mark_layout();
         if (m_parent != null) m_parent.m_children.Remove(this);
         else m_scene?.remove_root(this);
         m_parent = null;

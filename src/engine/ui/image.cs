@@ -21,6 +21,7 @@ public sealed class image : ui_element, sprite_holder_interface
             if (value == m_sprite_name) return;
             m_sprite_name = value;
             m_resolved_in = null;
+            mark_layout();
         }
     }
 
@@ -30,6 +31,7 @@ public sealed class image : ui_element, sprite_holder_interface
         get => resolve(ui_system.atlas_of(runtime));
         set
         {
+            if (!ReferenceEquals(value, m_sprite)) mark_layout();
             m_sprite_name = value?.name ?? "";
             m_sprite = value;
             m_resolved_in = ui_system.atlas_of(runtime);

@@ -12,11 +12,41 @@ public sealed class rect_transform : behaviour
     private Vector2 m_written;
     private bool m_has_written;
 
-    public Vector2 anchor_min { get; set; } = new(0.5f, 0.5f);
-    public Vector2 anchor_max { get; set; } = new(0.5f, 0.5f);
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 anchored_position { get; set; }
-    public Vector2 size_delta { get; set; } = new(100f, 100f);
+    private Vector2 m_anchor_min = new(0.5f, 0.5f);
+    private Vector2 m_anchor_max = new(0.5f, 0.5f);
+    private Vector2 m_pivot = new(0.5f, 0.5f);
+    private Vector2 m_anchored_position;
+    private Vector2 m_size_delta = new(100f, 100f);
+
+    // A change marks the layouts above when one reads these values, else only the placing.
+    public Vector2 anchor_min { get => m_anchor_min; set => set_value(ref m_anchor_min, value); }
+    public Vector2 anchor_max { get => m_anchor_max; set => set_value(ref m_anchor_max, value); }
+    public Vector2 pivot { get => m_pivot; set => set_value(ref m_pivot, value); }
+    public Vector2 anchored_position { get => m_anchored_position; set => set_value(ref m_anchored_position, value); }
+    public Vector2 size_delta { get => m_size_delta; set => set_value(ref m_size_delta, value); }
+
+    private void set_value(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        if (attached_object is { } o) note_change(o);
+    }
+
+    // Layouts read a rectangle's values only where it lays something out itself or its parent's
+    // group places it; a deeper rectangle (a bobbing hint inside a button) changes only the placing.
+    internal static void note_change(scene_object o)
+    {
+        if (has<widgets.layout_controller>(o) || (o.parent is { } p && has<widgets.layout_group>(p))) o.mark_layout();
+        else o.mark_place();
+    }
+
+    private static bool has<T>(scene_object o) where T : class
+    {
+        var behaviours = o.behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is T) return true;
+        return false;
+    }
 
     // Stretches to the parent's rectangle with the given insets.
     public void stretch(float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)

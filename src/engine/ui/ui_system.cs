@@ -71,6 +71,7 @@ public sealed class ui_system : ui_system_interface
 
     public void layout()
     {
+        runtime.begin_layout_pass();
         on_before_layout?.Invoke();
         m_walk.draw();
     }

@@ -47,6 +47,7 @@ public sealed class ui_text : ui_element, text_holder_interface
             if (string.Equals(value, m_text, StringComparison.Ordinal)) return;
             m_text = value;
             m_parse_dirty = true;
+            mark_layout();
             runtime_or_null?.note_text_changed();
         }
     }
@@ -60,6 +61,7 @@ public sealed class ui_text : ui_element, text_holder_interface
             m_settings = value;
             m_layout_dirty = true;
             m_measure_dirty = true;
+            mark_layout();
         }
     }
 
@@ -80,6 +82,7 @@ public sealed class ui_text : ui_element, text_holder_interface
             if (value == m_upper_case) return;
             m_upper_case = value;
             m_parse_dirty = true;
+            mark_layout();
         }
     }
 
@@ -92,6 +95,7 @@ public sealed class ui_text : ui_element, text_holder_interface
             if (value == m_rich) return;
             m_rich = value;
             m_parse_dirty = true;
+            mark_layout();
         }
     }
 

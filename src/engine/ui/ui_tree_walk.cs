@@ -153,6 +153,13 @@ internal sealed class ui_tree_walk
         {
             var child = children[i];
             if (!child.active_self || child.is_destroyed) continue;
+            if (m_drawing && !m_painting)
+            {
+                // Nothing painted: a subtree with no change since it was placed in this same rectangle stays placed.
+                if (child.m_walked_at > child.m_place_mark && child.m_walked_in == r) continue;
+                child.m_walked_at = m_runtime.m_layout_pass + 1;
+                child.m_walked_in = r;
+            }
             var nested = child.get_behaviour<canvas>();
             if (nested != null && nested.enabled && nested.override_sorting) continue;
             var rect = child.get_behaviour<rect_transform>();

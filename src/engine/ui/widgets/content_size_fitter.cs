@@ -4,8 +4,10 @@ namespace engine.ui.widgets;
 // or the natural size of its text. The anchors stay; the size delta takes up the difference.
 public sealed class content_size_fitter : layout_controller
 {
-    public fit_mode horizontal_fit { get; set; }
-    public fit_mode vertical_fit { get; set; }
+    private fit_mode m_horizontal_fit;
+    public fit_mode horizontal_fit { get => m_horizontal_fit; set => set_layout_input(ref m_horizontal_fit, value); }
+    private fit_mode m_vertical_fit;
+    public fit_mode vertical_fit { get => m_vertical_fit; set => set_layout_input(ref m_vertical_fit, value); }
 
     internal override void set_layout(int axis)
     {

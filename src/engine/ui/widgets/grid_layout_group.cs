@@ -9,16 +9,21 @@ public sealed class grid_layout_group : layout_group
 {
     private int m_constraint_count = 2;
 
-    public Vector2 cell_size { get; set; } = new(100f, 100f);
-    public Vector2 spacing { get; set; }
-    public grid_corner start_corner { get; set; } = grid_corner.upper_left;
-    public grid_axis start_axis { get; set; } = grid_axis.horizontal;
-    public grid_constraint constraint { get; set; } = grid_constraint.flexible;
+    private Vector2 m_cell_size = new(100f, 100f);
+    public Vector2 cell_size { get => m_cell_size; set => set_layout_input(ref m_cell_size, value); }
+    private Vector2 m_spacing;
+    public Vector2 spacing { get => m_spacing; set => set_layout_input(ref m_spacing, value); }
+    private grid_corner m_start_corner = grid_corner.upper_left;
+    public grid_corner start_corner { get => m_start_corner; set => set_layout_input(ref m_start_corner, value); }
+    private grid_axis m_start_axis = grid_axis.horizontal;
+    public grid_axis start_axis { get => m_start_axis; set => set_layout_input(ref m_start_axis, value); }
+    private grid_constraint m_constraint = grid_constraint.flexible;
+    public grid_constraint constraint { get => m_constraint; set => set_layout_input(ref m_constraint, value); }
 
     public int constraint_count
     {
         get => m_constraint_count;
-        set => m_constraint_count = Math.Max(1, value);
+        set => set_layout_input(ref m_constraint_count, Math.Max(1, value));
     }
 
     protected override void calculate_axis(int axis)

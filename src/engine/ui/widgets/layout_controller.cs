@@ -5,6 +5,10 @@ namespace engine.ui.widgets;
 public abstract class layout_controller : behaviour
 {
     private rect_transform? m_rect;
+    // When this layout was last rebuilt as an outermost one, and the parent size it had then.
+    internal bool m_built;
+    internal int m_built_at;
+    internal System.Numerics.Vector2 m_built_parent_size;
 
     public rect_transform rect_transform =>
         m_rect is { is_destroyed: false } ? m_rect : m_rect = game_object.get_behaviour<rect_transform>() ?? game_object.add_behaviour<rect_transform>();

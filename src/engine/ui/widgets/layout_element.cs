@@ -4,13 +4,20 @@ namespace engine.ui.widgets;
 // the object's own group or text. An ignored object is left where it is.
 public sealed class layout_element : behaviour
 {
-    public bool ignore_layout { get; set; }
-    public float min_width { get; set; } = -1f;
-    public float min_height { get; set; } = -1f;
-    public float preferred_width { get; set; } = -1f;
-    public float preferred_height { get; set; } = -1f;
-    public float flexible_width { get; set; } = -1f;
-    public float flexible_height { get; set; } = -1f;
+    private bool m_ignore_layout;
+    public bool ignore_layout { get => m_ignore_layout; set => set_layout_input(ref m_ignore_layout, value); }
+    private float m_min_width = -1f;
+    public float min_width { get => m_min_width; set => set_layout_input(ref m_min_width, value); }
+    private float m_min_height = -1f;
+    public float min_height { get => m_min_height; set => set_layout_input(ref m_min_height, value); }
+    private float m_preferred_width = -1f;
+    public float preferred_width { get => m_preferred_width; set => set_layout_input(ref m_preferred_width, value); }
+    private float m_preferred_height = -1f;
+    public float preferred_height { get => m_preferred_height; set => set_layout_input(ref m_preferred_height, value); }
+    private float m_flexible_width = -1f;
+    public float flexible_width { get => m_flexible_width; set => set_layout_input(ref m_flexible_width, value); }
+    private float m_flexible_height = -1f;
+    public float flexible_height { get => m_flexible_height; set => set_layout_input(ref m_flexible_height, value); }
 
     internal float get(layout_size kind, int axis) => kind switch
     {

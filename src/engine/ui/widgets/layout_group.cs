@@ -12,8 +12,10 @@ public abstract class layout_group : layout_controller, layout_group_interface
     private Vector2 m_total_preferred;
     private Vector2 m_total_flexible;
 
-    public rect_offset padding { get; set; }
-    public text_anchor child_alignment { get; set; } = text_anchor.upper_left;
+    private rect_offset m_padding;
+    public rect_offset padding { get => m_padding; set => set_layout_input(ref m_padding, value); }
+    private text_anchor m_child_alignment = text_anchor.upper_left;
+    public text_anchor child_alignment { get => m_child_alignment; set => set_layout_input(ref m_child_alignment, value); }
 
     // What the group asks of its own parent, from the last rebuild.
     public float min_width => m_total_min.X;

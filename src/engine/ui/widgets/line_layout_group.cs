@@ -6,11 +6,16 @@ namespace engine.ui.widgets;
 // Without child_control the child keeps its own size and is aligned inside the space it is given.
 public abstract class line_layout_group : layout_group
 {
-    public float spacing { get; set; }
-    public bool child_control_width { get; set; }
-    public bool child_control_height { get; set; }
-    public bool child_force_expand_width { get; set; } = true;
-    public bool child_force_expand_height { get; set; } = true;
+    private float m_spacing;
+    public float spacing { get => m_spacing; set => set_layout_input(ref m_spacing, value); }
+    private bool m_child_control_width;
+    public bool child_control_width { get => m_child_control_width; set => set_layout_input(ref m_child_control_width, value); }
+    private bool m_child_control_height;
+    public bool child_control_height { get => m_child_control_height; set => set_layout_input(ref m_child_control_height, value); }
+    private bool m_child_force_expand_width = true;
+    public bool child_force_expand_width { get => m_child_force_expand_width; set => set_layout_input(ref m_child_force_expand_width, value); }
+    private bool m_child_force_expand_height = true;
+    public bool child_force_expand_height { get => m_child_force_expand_height; set => set_layout_input(ref m_child_force_expand_height, value); }
 
     protected abstract bool is_vertical { get; }
 

@@ -38,6 +38,16 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
     private rect_transform? m_holder_rect;
     private bubble_spacing? m_spacing;
     private bool m_removing;
+    // What the bubble was last placed from, and where that left it.
+    private bool m_placed;
+    private Vector3 m_placed_world;
+    private camera? m_placed_camera;
+    private int m_placed_camera_version;
+    private float m_placed_orthographic_size;
+    private float m_placed_aspect;
+    private Vector2 m_placed_screen;
+    private int m_placed_version;
+    private Vector2 m_placed_anchored;
 
     // The bubble's tree: a white rounded bubble with the product's icon and the count beside it.
     public static order_ui_controller create(scene_object parent)
@@ -169,8 +179,27 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
 
     private void place(camera camera, Vector3 world)
     {
+        // Placing walks up the rectangles and inverts the parent's matrix: a bubble whose order,
+        // camera and own place have not moved since it was placed stays where it is.
+        var camera_object = camera.game_object;
+        var aspect = camera.aspect;
+        var o = game_object;
+        if (m_placed && world == m_placed_world && ReferenceEquals(camera, m_placed_camera)
+            && camera_object.world_version == m_placed_camera_version && camera.orthographic_size == m_placed_orthographic_size
+            && aspect == m_placed_aspect && runtime.screen_width == m_placed_screen.X && runtime.screen_height == m_placed_screen.Y
+            && o.world_version == m_placed_version && rect.anchored_position == m_placed_anchored)
+            return;
         var screen = camera.world_to_screen_point(world);
         rect.screen_position = new Vector2(screen.X, screen.Y);
+        m_placed = true;
+        m_placed_world = world;
+        m_placed_camera = camera;
+        m_placed_camera_version = camera_object.world_version;
+        m_placed_orthographic_size = camera.orthographic_size;
+        m_placed_aspect = aspect;
+        m_placed_screen = new Vector2(runtime.screen_width, runtime.screen_height);
+        m_placed_version = o.world_version;
+        m_placed_anchored = rect.anchored_position;
     }
 
     // The camera's pan moves the world under the bubble; only the vertical part is followed, as the camera pans only vertically.

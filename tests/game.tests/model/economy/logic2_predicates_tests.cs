@@ -51,6 +51,45 @@ public sealed class logic2_predicates_tests : economy_fixture
         Assert.Equal(expected, m_logic.has_available_upgrades());
     }
 
+    // One logic asked again after each change, as the head-up display asks every frame: the kept
+    // cheapest price never answers for a bought list, a tree or coins that have changed.
+    [Theory]
+    [InlineData("coins 5 -> yes; buy 0 -> no; coins 10 -> yes; buy 1 -> no; coins 1e9 -> no")]
+    [InlineData("coins 4 -> no; coins 5 -> yes; coins 4.99 -> no")]
+    [InlineData("coins 10 -> yes; buy 0 -> yes; buy 1 -> no; new tree -> yes; coins 4 -> no")]
+    [InlineData("buy 0 -> no; coins 20 -> yes; sell 0 -> yes; buy 1 -> yes; buy 0 -> no")]
+    [InlineData("coins 5 -> yes; buy 1 -> yes; trade 1 for 0 -> no; trade 0 for 1 -> yes")]
+    [InlineData("coins 5 -> yes; buy 1 -> yes; new tree with 0 -> no; coins 10 -> yes; new tree with 0, 1 -> no")]
+    public void the_available_upgrade_answer_follows_every_change(string steps)
+    {
+        foreach (var step_text in steps.Split("; "))
+        {
+            var (action, expected) = (step_text.Split(" -> ")[0], step_text.Split(" -> ")[1] == "yes");
+            var argument = action[(action.IndexOf(' ') + 1)..];
+            if (action.StartsWith("coins ", StringComparison.Ordinal)) coins = double.Parse(argument, System.Globalization.CultureInfo.InvariantCulture);
+            else if (action.StartsWith("buy ", StringComparison.Ordinal)) buy(int.Parse(argument, System.Globalization.CultureInfo.InvariantCulture));
+            else if (action.StartsWith("trade ", StringComparison.Ordinal))
+            {
+                // One bought position replaced by another in place: the same list, the same count.
+                var pair = argument.Split(" for ");
+                var at = restaurant.upgrades.IndexOf(int.Parse(pair[0], System.Globalization.CultureInfo.InvariantCulture));
+                restaurant.upgrades[at] = int.Parse(pair[1], System.Globalization.CultureInfo.InvariantCulture);
+            }
+            else if (action.StartsWith("sell ", StringComparison.Ordinal)) restaurant.upgrades.Remove(int.Parse(argument, System.Globalization.CultureInfo.InvariantCulture));
+            else if (action.StartsWith("new tree", StringComparison.Ordinal))
+            {
+                // A loaded or reset tree: the same coins, another list of bought upgrades.
+                var held = coins;
+                m_data.restaurant_save_data = new game.model.save.restaurant_save_data();
+                coins = held;
+                if (action.StartsWith("new tree with ", StringComparison.Ordinal))
+                    foreach (var p in action["new tree with ".Length..].Split(", ")) buy(int.Parse(p, System.Globalization.CultureInfo.InvariantCulture));
+            }
+            else throw new ArgumentException(action);
+            Assert.True(expected == m_logic.has_available_upgrades(), step_text);
+        }
+    }
+
     [Theory]
     [InlineData(new int[0], false)]
     [InlineData(new[] { 25 }, false)]       // the second machine is not bought yet

@@ -112,6 +112,50 @@ public sealed class order_ui_controller_tests : testing.runtime_fixture
         assert_near(screen_of(new Vector3(4f, -1f, 0f)), placed(bubble));
     }
 
+    // Placing the same order again is skipped while nothing moved: whatever did move is followed at once.
+    [Theory]
+    [InlineData("order")]
+    [InlineData("camera")]
+    [InlineData("camera parent")]
+    [InlineData("camera zoom")]
+    [InlineData("screen size")]
+    [InlineData("bubble moved")]
+    [InlineData("layer moved")]
+    [InlineData("other camera")]
+    public void a_placed_bubble_follows_whatever_moved_since(string moved)
+    {
+        var point = new Vector3(4f, -2f, 0f);
+        var bubble = make();
+        bubble.set_world_position(m_camera, point);
+        step();
+        bubble.set_world_position(m_camera, point);
+        var camera = m_camera;
+        switch (moved)
+        {
+            case "order": point += new Vector3(1f, 0.5f, 0f); break;
+            case "camera": m_camera.game_object.local_position += new Vector3(0.5f, 0.25f, 0f); break;
+            case "camera parent":
+                var rig = new scene_object(m_rt, "rig");
+                m_camera.game_object.set_parent(rig);
+                rig.local_position = new Vector3(-1f, 2f, 0f);
+                break;
+            case "camera zoom": m_camera.orthographic_size = 8f; break;
+            case "screen size": m_rt.screen_width = 800; break;
+            case "bubble moved": bubble.game_object.position += new Vector3(0f, 40f, 0f); break;
+            case "layer moved": m_layer.local_position += new Vector3(30f, 0f, 0f); break;
+            case "other camera":
+                camera = new scene_object(m_rt, "second") { local_position = new Vector3(3f, 0f, -10f) }
+                    .add_behaviour(new engine.rendering.camera { orthographic_size = 5f });
+                break;
+        }
+        var at = camera.world_to_screen_point(point + new Vector3(s_shift, 0f));
+        var expected = new Vector2(at.X, at.Y);
+        // The change matters: left alone, the bubble would stand elsewhere.
+        Assert.True(Vector2.Distance(expected, placed(bubble)) > 1f);
+        bubble.set_world_position(camera, point);
+        assert_near(expected, placed(bubble));
+    }
+
     [Fact]
     public void a_bubble_made_while_the_camera_pans_follows_its_vertical_moves_from_its_first_frame()
     {
