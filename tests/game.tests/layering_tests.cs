@@ -77,6 +77,7 @@ public sealed class layering_tests
         ("ui/factory/ui_templates.cs", "game.progression.chests", "the window factory registers every template"),
         ("ui/factory/ui_templates.cs", "game.online_services.shop", "the window factory registers every template"),
         ("ui/hud/restaurant_ui_layout.cs", "game.progression.chests", "the main bar carries the chest counter"),
+        ("ui/factory/ui_templates.cs", "game.online_services.accounts.popups", "the window factory registers every template"),
     ];
 
     private static readonly Regex s_using = new(@"^\s*(?:global\s+)?using\s+(?:static\s+)?(?:\w+\s*=\s*)?([\w.]+)\s*;", RegexOptions.Multiline);

@@ -18,6 +18,7 @@ using game.progression.equipment;
 using game.progression.chests;
 using game.online_services.ads;
 using game.online_services.shop;
+using game.online_services.accounts.popups;
 
 namespace game.ui.factory;
 
@@ -62,6 +63,18 @@ public static class ui_templates
         add(registry, asset.ad_reward_controller, static p => ad_reward_template.create(p).game_object);
         add(registry, asset.ad_boost_button_controller, static p => ad_boost_button_template.create(p).game_object);
         add(registry, asset.shop_window, static p => shop_window_template.create(p).game_object);
+        add(registry, asset.enter_account_popup, static p => enter_account_popup.build(p).game_object);
+        add(registry, asset.create_account_popup, static p => create_account_popup.build(p).game_object);
+        add(registry, asset.forgot_password_popup, static p => forgot_password_popup.build(p).game_object);
+        add(registry, asset.post_password_reset_popup, static p => post_password_reset_popup.build(p).game_object);
+        add(registry, asset.account_popup, static p => account_popup.build(p).game_object);
+        add(registry, asset.log_out_account_popup, static p => log_out_account_popup.build(p).game_object);
+        add(registry, asset.account_deletion_popup, static p => account_deletion_popup.build(p).game_object);
+        add(registry, asset.account_deleted_restart_app_popup, static p => account_deleted_restart_app_popup.build(p).game_object);
+        add(registry, asset.restart_app_required_popup, static p => restart_app_required_popup.build(p).game_object);
+        add(registry, asset.connect_account_popup, static p => connect_account_popup.build(p).game_object);
+        add(registry, asset.choose_cloud_save_data_source_popup, static p => choose_cloud_save_data_source_popup.build(p).game_object);
+        add(registry, asset.choose_local_data_popup, static p => choose_local_data_popup.build(p).game_object);
     }
 
     private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)
