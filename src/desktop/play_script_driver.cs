@@ -181,14 +181,19 @@ public sealed class play_script_driver : behaviour
                 {
                     // A player taps the field, then types once it shows its caret.
                     rect_transform? found = null;
-                    for (var end = now + s.number; (found = find_uncovered(s.name)) == null || found.game_object.get_behaviour<engine.ui.widgets.text_input>() == null;)
+                    for (var end = now + s.number; (found = find_uncovered(s.name)) == null;)
                     {
                         if (now >= end)
                         {
-                            fail(s, found == null ? $"no text field called '{s.name}' was shown uncovered within {s.number} s" : $"'{s.name}' is not a text field");
+                            fail(s, $"no text field called '{s.name}' was shown uncovered within {s.number} s");
                             yield break;
                         }
                         yield return null;
+                    }
+                    if (found.game_object.get_behaviour<engine.ui.widgets.text_input>() == null)
+                    {
+                        fail(s, $"'{s.name}' is not a text field");
+                        yield break;
                     }
                     for (var end = now + settle_seconds; now < end;) yield return null;
                     var field = found.game_object.get_behaviour<engine.ui.widgets.text_input>()!;

@@ -20,6 +20,8 @@ using game.ui.world;
 using game.progression.map;
 using game.progression.upgrades;
 
+using game.online_services.accounts.popups;
+
 namespace game.tests.ui.factory;
 
 using engine.rendering;
@@ -95,6 +97,18 @@ public sealed class ui_factory_tests : testing.runtime_fixture
         { nameof(map_window), holder.screen_popups },
         { nameof(enter_tint_controller), holder.front },
         { nameof(shop_window), holder.shop },
+        { nameof(enter_account_popup), holder.screen_popups },
+        { nameof(create_account_popup), holder.screen_popups },
+        { nameof(forgot_password_popup), holder.screen_popups },
+        { nameof(post_password_reset_popup), holder.screen_popups },
+        { nameof(account_popup), holder.screen_popups },
+        { nameof(log_out_account_popup), holder.screen_popups },
+        { nameof(account_deletion_popup), holder.screen_popups },
+        { nameof(account_deleted_restart_app_popup), holder.screen_popups },
+        { nameof(restart_app_required_popup), holder.screen_popups },
+        { nameof(connect_account_popup), holder.screen_popups },
+        { nameof(choose_cloud_save_data_source_popup), holder.screen_popups },
+        { nameof(choose_local_data_popup), holder.screen_popups },
     };
 
     // Makes the window the way its callers do and returns its component.
@@ -123,6 +137,30 @@ public sealed class ui_factory_tests : testing.runtime_fixture
                 return m_factory.create_map_window().get_behaviour<map_window>()!;
             case nameof(shop_window):
                 return m_factory.create_shop_window().get_behaviour<shop_window>()!;
+            case nameof(enter_account_popup):
+                return m_factory.create_enter_account_popup().get_behaviour<enter_account_popup>()!;
+            case nameof(create_account_popup):
+                return m_factory.create_create_account_popup().get_behaviour<create_account_popup>()!;
+            case nameof(forgot_password_popup):
+                return m_factory.create_forgot_password_popup().get_behaviour<forgot_password_popup>()!;
+            case nameof(post_password_reset_popup):
+                return m_factory.create_post_password_reset_popup().get_behaviour<post_password_reset_popup>()!;
+            case nameof(account_popup):
+                return m_factory.create_account_popup().get_behaviour<account_popup>()!;
+            case nameof(log_out_account_popup):
+                return m_factory.create_log_out_account_popup().get_behaviour<log_out_account_popup>()!;
+            case nameof(account_deletion_popup):
+                return m_factory.create_account_deletetion_popup().get_behaviour<account_deletion_popup>()!;
+            case nameof(account_deleted_restart_app_popup):
+                return m_factory.create_account_deleteted_restart_app_popup().get_behaviour<account_deleted_restart_app_popup>()!;
+            case nameof(restart_app_required_popup):
+                return m_factory.create_restart_app_required_popup().get_behaviour<restart_app_required_popup>()!;
+            case nameof(connect_account_popup):
+                return m_factory.create_connect_account_popup().get_behaviour<connect_account_popup>()!;
+            case nameof(choose_cloud_save_data_source_popup):
+                return m_factory.create_choose_cloud_save_data_source_popup().get_behaviour<choose_cloud_save_data_source_popup>()!;
+            case nameof(choose_local_data_popup):
+                return m_factory.create_choose_local_data_popup().get_behaviour<choose_local_data_popup>()!;
             default:
                 coroutines.instance.execute(m_factory.show_settings_popup_and_wait());
                 return holder_of(holder.screen_popups).game_object.get_behaviour_in_children<settings_popup>()!;
@@ -146,8 +184,6 @@ public sealed class ui_factory_tests : testing.runtime_fixture
     {
         { nameof(ui_factory.create_rate_app_popup), asset.rate_app_popup },
         { nameof(ui_factory.show_cheats_popup_and_wait), asset.cheats_popup },
-        { nameof(ui_factory.create_enter_account_popup), asset.enter_account_popup },
-        { nameof(ui_factory.create_account_deletetion_popup), asset.account_deletion_popup },
     };
 
     private void call(string operation)
@@ -156,8 +192,6 @@ public sealed class ui_factory_tests : testing.runtime_fixture
         {
             case nameof(ui_factory.create_rate_app_popup): m_factory.create_rate_app_popup(); break;
             case nameof(ui_factory.show_cheats_popup_and_wait): m_factory.show_cheats_popup_and_wait(); break;
-            case nameof(ui_factory.create_enter_account_popup): m_factory.create_enter_account_popup(); break;
-            case nameof(ui_factory.create_account_deletetion_popup): m_factory.create_account_deletetion_popup(); break;
             default: throw new ArgumentOutOfRangeException(nameof(operation), operation, null);
         }
     }
