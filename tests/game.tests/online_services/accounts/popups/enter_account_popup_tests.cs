@@ -107,6 +107,27 @@ public sealed class enter_account_popup_tests : account_popups_fixture
     }
 
     [Fact]
+    public void offline_a_sign_in_shows_the_error_and_changes_nothing_else()
+    {
+        sign_up_directly();
+        backend.sign_out();
+        var saved = stored_save;
+        online.services.network.enabled = false;
+        var popup = open_sign_in();
+
+        press(popup.m_sign_in_button);
+        until(() => is_shown(popup.m_error_holder), 600, "the refusal shows");
+        step(30);
+
+        Assert.True(popup.is_open);
+        Assert.False(backend.is_signed_in());
+        Assert.False(data.cloud_save_data.enabled);
+        Assert.Equal(saved, stored_save);
+        Assert.Equal(0, fences);
+        Assert.DoesNotContain(m_sink.lines, l => l.Contains("download_save_data"));
+    }
+
+    [Fact]
     public void the_sign_up_button_closes_the_sign_in_and_opens_the_sign_up()
     {
         var popup = open_sign_in();
