@@ -13,6 +13,7 @@ namespace desktop;
 //   tap_machine AREA MACHINE    tap that machine of the restaurant
 //   tap_gift                    tap the first wrapped gift (a worktop or a cashier)
 //   until_step STEP [S]         wait until the tutorial is at STEP (a number)
+//   type NAME TEXT              tap the shown text field called NAME and type TEXT (the rest of the line) on the keyboard
 //   set_coins N                 developer cheat: the coin balance becomes N
 //   set_gems N                  developer cheat: the gem balance becomes N
 //   quit                        save and leave
@@ -33,10 +34,15 @@ public sealed class play_script
         until_step,
         set_coins,
         set_gems,
+        type,
         quit,
     }
 
-    public sealed record step(int line, verb verb, string name, double number, int a, int b);
+    public sealed record step(int line, verb verb, string name, double number, int a, int b)
+    {
+        // what a type step types
+        public string text { get; init; } = "";
+    }
 
     public const double default_timeout = 10;
 
@@ -80,7 +86,7 @@ public sealed class play_script
             if (hash >= 0) raw = raw[..hash];
             var words = raw.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
-            steps.Add(parse_line(i + 1, words));
+            steps.Add(words[0] == "type" ? parse_type(i + 1, raw, words) : parse_line(i + 1, words));
         }
         return new play_script(steps);
     }
@@ -127,6 +133,16 @@ public sealed class play_script
             default:
                 throw new usage_error($"play script line {line}: unknown step '{w[0]}'");
         }
+    }
+
+    // The text is the rest of the line after the name, as written, without the spaces around it.
+    private static step parse_type(int line, string raw, string[] w)
+    {
+        if (w.Length < 3) throw new usage_error($"play script line {line}: 'type' takes a field's name and the text to type");
+        var rest = raw.TrimStart();
+        rest = rest[w[0].Length..].TrimStart();
+        rest = rest[w[1].Length..].Trim();
+        return new step(line, verb.type, w[1], default_timeout, 0, 0) { text = rest };
     }
 
     private static void need(int line, string[] w, int min, int max)

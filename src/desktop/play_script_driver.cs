@@ -23,6 +23,7 @@ public sealed class play_script_driver : behaviour
 
     private play_script? m_script;
     private scripted_pointer? m_pointer;
+    private scripted_text_entry? m_keys;
 
     public bool failed { get; private set; }
     public bool finished { get; private set; }
@@ -31,11 +32,15 @@ public sealed class play_script_driver : behaviour
     {
         var pointer = new scripted_pointer(() => rt.clock.frame_count);
         rt.pointer_source = pointer;
+        // the keyboard is the script's too, as the pointer is
+        var keys = new scripted_text_entry();
+        rt.input.text_source = keys;
         var o = new scene_object(rt, "play_script_driver");
         o.dont_destroy_on_load();
         var d = o.add_behaviour<play_script_driver>();
         d.m_script = script;
         d.m_pointer = pointer;
+        d.m_keys = keys;
         return d;
     }
 
@@ -175,6 +180,42 @@ public sealed class play_script_driver : behaviour
                     runtime.log.write(log_level.info, $"play script: gems set to {s.number}");
                     application.instance.data.currency_save_data.gems.data = s.number;
                     break;
+                case play_script.verb.type:
+                {
+                    // A player taps the field, then types once it shows its caret.
+                    rect_transform? found = null;
+                    for (var end = now + s.number; (found = find_uncovered(s.name)) == null;)
+                    {
+                        if (now >= end)
+                        {
+                            fail(s, $"no text field called '{s.name}' was shown uncovered within {s.number} s");
+                            yield break;
+                        }
+                        yield return null;
+                    }
+                    if (found.game_object.get_behaviour<engine.ui.widgets.text_input>() == null)
+                    {
+                        fail(s, $"'{s.name}' is not a text field");
+                        yield break;
+                    }
+                    for (var end = now + settle_seconds; now < end;) yield return null;
+                    var field = found.game_object.get_behaviour<engine.ui.widgets.text_input>()!;
+                    if (!field.is_focused) foreach (var x in tap(s, centre(found))) yield return x;
+                    for (var end = now + s.number; !field.is_focused;)
+                    {
+                        if (now >= end || field.game_object.is_destroyed)
+                        {
+                            fail(s, $"the text field '{s.name}' did not take the keyboard");
+                            yield break;
+                        }
+                        yield return null;
+                    }
+                    // the text itself is not logged: it may be a password
+                    runtime.log.write(log_level.info, $"play script line {s.line}: typed {s.text.Length} character(s) into '{s.name}'");
+                    m_keys!.type(s.text);
+                    for (var i = 0; i < 2; i++) yield return null;
+                    break;
+                }
                 case play_script.verb.quit:
                     finished = true;
                     runtime.platform.quit();

@@ -18,6 +18,7 @@ public sealed class raylib_pointer : pointer_source_interface, text_entry_source
         (KeyboardKey.End, text_key.end),
         (KeyboardKey.Enter, text_key.enter),
         (KeyboardKey.KpEnter, text_key.enter),
+        (KeyboardKey.Tab, text_key.tab),
     ];
 
     private readonly button_transitions m_button = new();

@@ -81,6 +81,7 @@ public sealed class layering_tests
         ("tools/test_behaviours/test_assetbundles.cs", "game.online_services", "the scene check logs the network clock's time"),
         ("tools/test_behaviours/test_assetbundles.cs", "game.ui", "the scene check's trigger button is a game button"),
         ("tools/icons/screenshot_capture_test.cs", "game.scene.meshes", "the icons photograph the models the scene builds"),
+        ("ui/factory/ui_templates.cs", "game.online_services.accounts.popups", "the window factory registers every template"),
     ];
 
     private static readonly Regex s_using = new(@"^\s*(?:global\s+)?using\s+(?:static\s+)?(?:\w+\s*=\s*)?([\w.]+)\s*;", RegexOptions.Multiline);

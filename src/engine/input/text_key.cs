@@ -12,4 +12,6 @@ public enum text_key
     end,
     enter,
     paste,
+    // moves on to the next field of a form
+    tab,
 }

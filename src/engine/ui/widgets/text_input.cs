@@ -26,9 +26,17 @@ public sealed class text_input : behaviour, pointer_click_handler_interface
     private int m_limit;
     private text_content_type m_content_type;
     private char m_mask;
+    // A field focused by another one's key (Tab) reads the keyboard from the next frame: this frame's
+    // keys were the other field's.
+    [ThreadStatic] private static int s_applying;
+    private long m_focused_by_key_frame = -1;
 
     public value_event<string> on_value_changed { get; } = new();
     public value_event<string> on_end_edit { get; } = new();
+    // Enter ended the edit (after on_end_edit): a form presses its main button.
+    public ui_event on_submit { get; } = new();
+    // Tab ended the edit (after on_end_edit): a form focuses its next field.
+    public ui_event on_tab { get; } = new();
     public bool interactable { get; set; } = true;
     // Width of the caret, in the text's units.
     public float caret_width { get; set; } = 3f;
@@ -126,6 +134,7 @@ public sealed class text_input : behaviour, pointer_click_handler_interface
     {
         if (m_focused) return;
         m_focused = true;
+        if (s_applying > 0) m_focused_by_key_frame = runtime.clock.frame_count;
         m_caret_index = m_text.Length;
         m_blink = 0f;
         refresh();
@@ -156,7 +165,18 @@ public sealed class text_input : behaviour, pointer_click_handler_interface
             return;
         }
         var queue = runtime.input.text;
-        for (var i = 0; i < queue.count && m_focused; i++) apply(queue[i]);
+        if (m_focused_by_key_frame != runtime.clock.frame_count)
+        {
+            s_applying++;
+            try
+            {
+                for (var i = 0; i < queue.count && m_focused; i++) apply(queue[i]);
+            }
+            finally
+            {
+                s_applying--;
+            }
+        }
         m_blink += runtime.clock.unscaled_delta_time;
     }
 
@@ -198,6 +218,11 @@ public sealed class text_input : behaviour, pointer_click_handler_interface
                 break;
             case text_key.enter:
                 end_edit();
+                on_submit.invoke();
+                break;
+            case text_key.tab:
+                end_edit();
+                on_tab.invoke();
                 break;
         }
     }

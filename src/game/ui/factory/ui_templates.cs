@@ -20,6 +20,7 @@ using game.progression.chests;
 using game.online_services.ads;
 using game.online_services.shop;
 using game.online_services.rating;
+using game.online_services.accounts.popups;
 
 namespace game.ui.factory;
 
@@ -68,6 +69,18 @@ public static class ui_templates
         add(registry, asset.cheats_city_list_popup, static p => cheats_city_list_popup.create(p).game_object);
         add(registry, asset.cheats_restaurant_list_popup, static p => cheats_restaurant_list_popup.create(p).game_object);
         add(registry, asset.rate_app_popup, static p => rate_app_popup.build(p).game_object);
+        add(registry, asset.enter_account_popup, static p => enter_account_popup.build(p).game_object);
+        add(registry, asset.create_account_popup, static p => create_account_popup.build(p).game_object);
+        add(registry, asset.forgot_password_popup, static p => forgot_password_popup.build(p).game_object);
+        add(registry, asset.post_password_reset_popup, static p => post_password_reset_popup.build(p).game_object);
+        add(registry, asset.account_popup, static p => account_popup.build(p).game_object);
+        add(registry, asset.log_out_account_popup, static p => log_out_account_popup.build(p).game_object);
+        add(registry, asset.account_deletion_popup, static p => account_deletion_popup.build(p).game_object);
+        add(registry, asset.account_deleted_restart_app_popup, static p => account_deleted_restart_app_popup.build(p).game_object);
+        add(registry, asset.restart_app_required_popup, static p => restart_app_required_popup.build(p).game_object);
+        add(registry, asset.connect_account_popup, static p => connect_account_popup.build(p).game_object);
+        add(registry, asset.choose_cloud_save_data_source_popup, static p => choose_cloud_save_data_source_popup.build(p).game_object);
+        add(registry, asset.choose_local_data_popup, static p => choose_local_data_popup.build(p).game_object);
     }
 
     private static void add(template_registry registry, string path, Func<scene_object, scene_object> build)

@@ -11,6 +11,8 @@ using game.online_services.shop;
 using game.progression.abilities;
 using game.progression.chests;
 
+using game.ui.settings;
+
 namespace game.ui.hud;
 
 // The main bar's tree: a row of round buttons along the bottom edge (hidden ones drop out and the rest
@@ -50,6 +52,7 @@ public static class restaurant_ui_layout
         var buttons = row.game_object;
 
         var (settings, _) = hud_parts.round_button(buttons, "settings", "settings", button_size);
+        settings.game_object.add_behaviour(new enable_cloud_save_notification_controller { m_notification = hud_parts.badge(settings.game_object) });
         var (upgrades, _) = hud_parts.round_button(buttons, "upgrades", "upgrades", button_size);
         var upgrades_dot = hud_parts.badge(upgrades.game_object);
         var (abilities, _) = hud_parts.round_button(buttons, "abilities", "abilities", button_size);

@@ -49,6 +49,7 @@ public static class settings_popup_layout
         var support = button(content, "support", support_key, "mail", game_palette.blue);
         var community = button(content, "community_server", community_key, "character", game_palette.blue);
         var account = button(content, "account", account_key, "cloud", game_palette.blue);
+        account.game_object.add_behaviour(new enable_cloud_save_notification_controller { m_notification = account_badge(account.game_object) });
         var connect = button(content, "connect_account", connect_account_key, "cloud", game_palette.blue);
         var cheats = button(content, "cheats", cheats_key, "settings", game_palette.red);
 
@@ -148,6 +149,21 @@ public static class settings_popup_layout
             m_normal_color = colour,
             m_disabled_color = game_palette.grey,
         });
+    }
+
+    // The red dot on the account button's top-right corner.
+    private static scene_object account_badge(scene_object button)
+    {
+        var rect = new scene_object(button.runtime, "badge", button).add_behaviour<rect_transform>();
+        rect.anchor_min = rect.anchor_max = Vector2.One;
+        rect.size_delta = new Vector2(54f, 54f);
+        rect.anchored_position = new Vector2(-10f, -10f);
+        var dot = rect.game_object.add_behaviour<image>();
+        dot.sprite_name = "badge";
+        dot.raycast_target = false;
+        rect.game_object.add_behaviour(new tiny_notification_view { m_dot = dot });
+        rect.game_object.set_active(false);
+        return rect.game_object;
     }
 
     // Hangs below the window; it pops in when shown.

@@ -115,6 +115,47 @@ public sealed class text_input_tests : widget_fixture
         Assert.Equal("hi", m_field.text);
     }
 
+    [Theory]
+    // the key that ends the edit -> which of the form's events follows the end
+    [InlineData(text_key.enter, 1, 0)]
+    [InlineData(text_key.tab, 0, 1)]
+    public void enter_and_tab_end_the_edit_and_say_which_key_ended_it(text_key key, int submits, int tabs)
+    {
+        var seen = new List<string>();
+        m_field.on_submit.add_listener(() => seen.Add("submit " + m_ends.Count));
+        m_field.on_tab.add_listener(() => seen.Add("tab " + m_ends.Count));
+        focus();
+        m_keys.type("ab");
+        m_keys.press(key);
+        step();
+
+        Assert.False(m_field.is_focused);
+        Assert.Equal(["ab"], m_ends);
+        // each comes after the end of the edit, once
+        Assert.Equal(submits, seen.Count(e => e == "submit 1"));
+        Assert.Equal(tabs, seen.Count(e => e == "tab 1"));
+        Assert.Single(seen);
+    }
+
+    // A second field below the first, made after it so it updates after it in the frame: without the
+    // wait it would read the same frame's keys again.
+    [Fact]
+    public void a_field_focused_by_tab_takes_the_keyboard_from_the_next_frame()
+    {
+        var second = make_image(m_canvas.game_object, "second", 100f, 300f, 400f, 80f).game_object.add_behaviour<text_input>();
+        m_field.on_tab.add_listener(second.focus);
+        focus();
+
+        m_keys.type("ab");
+        m_keys.press(text_key.tab);
+        step();
+        m_keys.type("cd");
+        step();
+
+        Assert.Equal(("ab", false), (m_field.text, m_field.is_focused));
+        Assert.Equal(("cd", true), (second.text, second.is_focused));
+    }
+
     [Fact]
     public void the_caret_blinks_every_half_second_and_follows_the_text()
     {

@@ -22,6 +22,8 @@ using game.ui.world;
 using game.progression.map;
 using game.progression.upgrades;
 
+using game.online_services.accounts.popups;
+
 namespace game.tests.ui.factory;
 
 using engine.rendering;
@@ -100,6 +102,18 @@ public sealed class ui_factory_tests : testing.runtime_fixture
         { nameof(cheats_city_list_popup), holder.screen_popups },
         { nameof(cheats_restaurant_list_popup), holder.screen_popups },
         { nameof(rate_app_popup), holder.screen_popups },
+        { nameof(enter_account_popup), holder.screen_popups },
+        { nameof(create_account_popup), holder.screen_popups },
+        { nameof(forgot_password_popup), holder.screen_popups },
+        { nameof(post_password_reset_popup), holder.screen_popups },
+        { nameof(account_popup), holder.screen_popups },
+        { nameof(log_out_account_popup), holder.screen_popups },
+        { nameof(account_deletion_popup), holder.screen_popups },
+        { nameof(account_deleted_restart_app_popup), holder.screen_popups },
+        { nameof(restart_app_required_popup), holder.screen_popups },
+        { nameof(connect_account_popup), holder.screen_popups },
+        { nameof(choose_cloud_save_data_source_popup), holder.screen_popups },
+        { nameof(choose_local_data_popup), holder.screen_popups },
     };
 
     // Makes the window the way its callers do and returns its component.
@@ -134,6 +148,30 @@ public sealed class ui_factory_tests : testing.runtime_fixture
                 return m_factory.create_cheats_restaurant_list_popup().get_behaviour<cheats_restaurant_list_popup>()!;
             case nameof(rate_app_popup):
                 return m_factory.create_rate_app_popup().get_behaviour<rate_app_popup>()!;
+            case nameof(enter_account_popup):
+                return m_factory.create_enter_account_popup().get_behaviour<enter_account_popup>()!;
+            case nameof(create_account_popup):
+                return m_factory.create_create_account_popup().get_behaviour<create_account_popup>()!;
+            case nameof(forgot_password_popup):
+                return m_factory.create_forgot_password_popup().get_behaviour<forgot_password_popup>()!;
+            case nameof(post_password_reset_popup):
+                return m_factory.create_post_password_reset_popup().get_behaviour<post_password_reset_popup>()!;
+            case nameof(account_popup):
+                return m_factory.create_account_popup().get_behaviour<account_popup>()!;
+            case nameof(log_out_account_popup):
+                return m_factory.create_log_out_account_popup().get_behaviour<log_out_account_popup>()!;
+            case nameof(account_deletion_popup):
+                return m_factory.create_account_deletetion_popup().get_behaviour<account_deletion_popup>()!;
+            case nameof(account_deleted_restart_app_popup):
+                return m_factory.create_account_deleteted_restart_app_popup().get_behaviour<account_deleted_restart_app_popup>()!;
+            case nameof(restart_app_required_popup):
+                return m_factory.create_restart_app_required_popup().get_behaviour<restart_app_required_popup>()!;
+            case nameof(connect_account_popup):
+                return m_factory.create_connect_account_popup().get_behaviour<connect_account_popup>()!;
+            case nameof(choose_cloud_save_data_source_popup):
+                return m_factory.create_choose_cloud_save_data_source_popup().get_behaviour<choose_cloud_save_data_source_popup>()!;
+            case nameof(choose_local_data_popup):
+                return m_factory.create_choose_local_data_popup().get_behaviour<choose_local_data_popup>()!;
             default:
                 coroutines.instance.execute(m_factory.show_settings_popup_and_wait());
                 return holder_of(holder.screen_popups).game_object.get_behaviour_in_children<settings_popup>()!;
@@ -157,6 +195,8 @@ public sealed class ui_factory_tests : testing.runtime_fixture
     {
         { nameof(ui_factory.create_enter_account_popup), asset.enter_account_popup },
         { nameof(ui_factory.create_account_deletetion_popup), asset.account_deletion_popup },
+        { nameof(ui_factory.create_rate_app_popup), asset.rate_app_popup },
+        { nameof(ui_factory.show_cheats_popup_and_wait), asset.cheats_popup },
     };
 
     private void call(string operation)
@@ -165,6 +205,8 @@ public sealed class ui_factory_tests : testing.runtime_fixture
         {
             case nameof(ui_factory.create_enter_account_popup): m_factory.create_enter_account_popup(); break;
             case nameof(ui_factory.create_account_deletetion_popup): m_factory.create_account_deletetion_popup(); break;
+            case nameof(ui_factory.create_rate_app_popup): m_factory.create_rate_app_popup(); break;
+            case nameof(ui_factory.show_cheats_popup_and_wait): m_factory.show_cheats_popup_and_wait(); break;
             default: throw new ArgumentOutOfRangeException(nameof(operation), operation, null);
         }
     }
@@ -173,6 +215,8 @@ public sealed class ui_factory_tests : testing.runtime_fixture
     [MemberData(nameof(missing_windows))]
     public void a_window_not_built_yet_fails_at_the_call_naming_its_template(string operation, string path)
     {
+        // every window is built now: a build without this one
+        m_rt.templates.unregister(path);
         var e = Assert.Throws<missing_template_exception>(() => call(operation));
 
         Assert.Equal(path, e.path);

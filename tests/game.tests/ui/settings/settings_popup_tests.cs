@@ -236,6 +236,8 @@ public sealed class settings_popup_tests : testing.runtime_fixture
     [Fact]
     public void an_account_window_not_built_yet_makes_the_press_do_nothing_but_say_so_once()
     {
+        // a build without the sign-in window
+        m_rt.templates.unregister(asset.enter_account_popup);
         context.current.config.initialize(new remote_values { m_use_account = true });
         var popup = open();
 
