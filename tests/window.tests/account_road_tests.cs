@@ -28,7 +28,8 @@ public sealed class account_road_tests : IDisposable
     {
         var path = Path.Combine(m_game.data_dir, step + ".road");
         var shot = Path.Combine(m_game.data_dir, step + ".png");
-        File.WriteAllText(path, script);
+        // a profile answers the boot's consent form and policy dialog until it has once
+        File.WriteAllText(path, executable.boot_answers(m_data, args.Contains("--offline"), profile) + script);
         var (code, _, stderr) = m_game.run([.. args, "--profile", profile, "--play-script", path, "--frames", "100000", "--screenshot", shot, "--data-dir", m_data]);
         Assert.DoesNotContain("EXCEPTION", stderr, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain(secret, stderr, StringComparison.Ordinal);
