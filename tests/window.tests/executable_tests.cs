@@ -69,7 +69,7 @@ public sealed class executable_tests : IDisposable
     [InlineData("wait 0\ndrag_ui preview\n", "line 2: 'drag_ui' takes 2 value(s)", 2)]
     [InlineData("drag_ui preview far\n", "play script line 1: drag_ui needs a distance in pixels from -10000 to 10000, not 'far'", 2)]
     [InlineData("type email_input\n", "play script line 1: 'type' takes a field's name and the text to type", 2)]
-    [InlineData("until_ready\ntype open_button abc\n", "play script line 2: 'open_button' is not a text field", 1)]
+    [InlineData("tap_ui consent_accept 15\ntap_ui policy_accept 10\nuntil_ready\ntype open_button abc\n", "play script line 4: 'open_button' is not a text field", 1)]
     [InlineData("drag_ui preview 20000\n", "play script line 1: drag_ui needs a distance in pixels from -10000 to 10000, not '20000'", 2)]
     public void a_script_that_cannot_be_read_or_played_names_its_line(string script, string message, int exit_code)
     {
