@@ -284,7 +284,7 @@ internal sealed class cashier_task_loop : IEnumerator
         var worktop = m_worktop!;
         var logic = m_logic!;
         cooking.show_boost(m_area, m_scene, worktop, m_instant, m_perfect);
-        m_model = cooking.make_model(m_cashier, worktop, m_perfect);
+        m_model = cooking.make_model(m_scene, m_cashier, worktop, m_perfect);
         var production = cooking.production(m_scene, worktop);
         m_total = logic.convert_production_to_final_profit(production, m_perfect);
         m_label = cooking.make_label(m_area, m_scene, m_cashier, m_model, logic.convert_production_to_product_carring_profit(production), m_perfect);
@@ -308,7 +308,7 @@ internal sealed class cashier_task_loop : IEnumerator
             m_is_perfect_food = m_perfect,
         });
         order.one_made(m_area.m_restaurant);
-        cooking.destroy(m_model);
+        cooking.destroy(m_scene, m_model);
     }
 
     private void walk_to_counter(cooked_product unit, customer_order order)
@@ -354,6 +354,6 @@ internal sealed class cashier_task_loop : IEnumerator
         order.on_one_product_received.send(unit);
         order.one_made(m_area.m_restaurant);
         order.deoccupy();
-        cooking.destroy(m_model);
+        cooking.destroy(m_scene, m_model);
     }
 }

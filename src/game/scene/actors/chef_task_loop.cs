@@ -150,7 +150,7 @@ internal sealed class chef_task_loop : IEnumerator
 
         var counter = m_counter = m_area.get_closest_available_counter_for_chef(m_chef.m_controller.game_object.position);
 
-        var model = m_model = cooking.make_model(m_chef, worktop, m_perfect);
+        var model = m_model = cooking.make_model(m_scene, m_chef, worktop, m_perfect);
         if (model != null)
         {
             model.game_object.local_scale = new Vector3(cooking.picked_up_scale);

@@ -42,11 +42,11 @@ internal static class cooking
     }
 
     // The worktop's product built into the worker's hands, with the perfect shine when it is perfect.
-    public static product_visual? make_model(worker staff, machine_worktop worktop, bool perfect)
+    public static product_visual? make_model(restaurant_scene scene, worker staff, machine_worktop worktop, bool perfect)
     {
         var template = worktop.m_product_visual_template;
         var hands = staff.m_controller.m_product_slot ?? staff.m_controller.game_object;
-        return template == null ? null : object_templates.create_product(hands, template, perfect);
+        return template == null ? null : scene.m_product_models.take(hands, template, perfect);
     }
 
     // One unit's coins before boosts, at the level the machine has in the save right now.
@@ -76,8 +76,9 @@ internal static class cooking
         model.local_rotation = helpers.get_z_axis_rotation(model.local_rotation);
     }
 
-    public static void destroy(product_visual? model)
+    // A served unit's model leaves the world, kept for a later unit.
+    public static void destroy(restaurant_scene scene, product_visual? model)
     {
-        if (model != null && !model.game_object.is_destroyed) model.game_object.destroy_immediate();
+        if (model != null && !model.game_object.is_destroyed) scene.m_product_models.give_back(model);
     }
 }
