@@ -100,7 +100,11 @@ public sealed class worker_progress_ui_controller : world_anchored_widget
         return true;
     }
 
-    protected override void awake() => m_holder?.set_active(false);
+    protected override void awake()
+    {
+        base.awake();
+        m_holder?.set_active(false);
+    }
 
     // Drawn beneath the other world widgets, and empty until it fills.
     protected override void on_first_active()

@@ -49,10 +49,17 @@ public abstract class world_anchored_widget : base_controller
     {
     }
 
+    // The binding is made with the widget and held until its first frame, so what it costs is spent in
+    // the frame the widget appears; it follows the camera from its first frame, as before.
+    protected override void awake()
+    {
+        camera_controller.on_camera_delta_position_moved.subscribe(m_subscriptions, follow_camera);
+        m_subscriptions.pause();
+    }
+
     protected override void start()
     {
         on_first_active();
-        camera_controller.on_camera_delta_position_moved.subscribe(m_subscriptions, follow_camera);
         m_subscriptions.start();
     }
 
