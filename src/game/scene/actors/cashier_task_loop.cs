@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using engine;
-using engine.tweens;
 using game.model.economy;
 using game.scene.live_restaurant;
 using game.scene.views;
@@ -334,8 +333,7 @@ internal sealed class cashier_task_loop : IEnumerator
         {
             var body = model.game_object;
             cooking.place(body, m_cashier.m_controller.m_product_slot ?? m_cashier.m_controller.game_object);
-            body.local_scale = new Vector3(cooking.picked_up_scale);
-            runtime.current.tweens.scale(body, 1f, cashier_routines.grow_seconds);
+            cooking.grow(body, cashier_routines.grow_seconds);
         }
 
         var order = m_order!;

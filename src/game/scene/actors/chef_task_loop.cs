@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using engine;
-using engine.tweens;
 using game.model.economy;
 using game.scene.live_restaurant;
 using game.scene.views;
@@ -153,8 +152,7 @@ internal sealed class chef_task_loop : IEnumerator
         var model = m_model = cooking.make_model(m_scene, m_chef, worktop, m_perfect);
         if (model != null)
         {
-            model.game_object.local_scale = new Vector3(cooking.picked_up_scale);
-            runtime.current.tweens.scale(model.game_object, 1f, chef_routines.grow_seconds);
+            cooking.grow(model.game_object, chef_routines.grow_seconds);
         }
         var production = cooking.production(m_scene, worktop);
         var carried = logic.convert_production_to_product_carring_profit(production);

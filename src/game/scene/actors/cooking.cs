@@ -1,6 +1,7 @@
 using System.Numerics;
 using engine;
 using engine.routines;
+using engine.tweens;
 using game.model;
 using game.scene.meshes;
 using game.scene.live_restaurant;
@@ -66,6 +67,20 @@ internal static class cooking
         var label = widgets.create_profit_lable_ui(scene.m_camera, carried, () => follow.position - new Vector3(0f, 0f, label_depth), perfect);
         area.execute_coroutine(label.update_impl());
         return label;
+    }
+
+    // A model taken into hands grows from the picked-up size to its own; only seen, so a run that
+    // draws nothing (headless) sets its own size at once and makes no tween.
+    public static void grow(scene_object model, float seconds)
+    {
+        var rt = model.runtime;
+        if (!rt.draws)
+        {
+            model.local_scale = Vector3.One;
+            return;
+        }
+        model.local_scale = new Vector3(picked_up_scale);
+        rt.tweens.scale(model, 1f, seconds);
     }
 
     // Keeps only the model's turn about the vertical axis of its new holder.
