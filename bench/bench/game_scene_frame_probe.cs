@@ -8,7 +8,9 @@ namespace bench;
 // frame, the bytes each phase allocates, and the bytes per frame (mean, median, share of frames at
 // 0, and the same over the frames where no behaviour was created, and over the still frames where
 // besides no text changed, with their bytes per phase). Outside BenchmarkDotNet, since
-// what is asked is the split per phase; "--game-frame [frames] [restaurant] [nosave] [draws] [types]".
+// what is asked is the split per phase; "--game-frame [frames] [restaurant] [nosave] [draws] [types] [sites]".
+// "sites" adds where the allocating frames allocate: the kinds of frame by the routines that
+// allocated in them (and whether a behaviour was created or a text changed), and the bytes per routine.
 public static class game_scene_frame_probe
 {
     public const int warm_up_frames = 180 * 60;
@@ -52,6 +54,8 @@ public static class game_scene_frame_probe
             mark_bytes = GC.GetAllocatedBytesForCurrentThread();
         };
         using var types = args.Contains("types") ? new allocation_types() : null;
+        var sites = args.Contains("sites") ? new allocation_sites() : null;
+        if (sites != null) scene.rt.routines.on_step_allocated = sites.step;
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
@@ -63,6 +67,8 @@ public static class game_scene_frame_probe
             close(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
             current = -1;
             per_frame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            sites?.end_frame(per_frame[i], scene.rt.behaviours_created != created, scene.rt.texts_changed != texts,
+                Enumerable.Range(0, phases.Length).Where(p => frame_bytes[p] > 0).Select(p => phases[p].ToString()));
             if (scene.rt.behaviours_created == created) quiet.Add(per_frame[i]);
             if (scene.rt.behaviours_created == created && scene.rt.texts_changed == texts)
             {
@@ -72,6 +78,8 @@ public static class game_scene_frame_probe
         }
         watch.Stop();
         scene.rt.on_phase = null;
+        scene.rt.routines.on_step_allocated = null;
+        sites?.print();
         if (types != null)
             foreach (var (name, count) in types.samples.OrderByDescending(p => p.Value).Take(25))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocation samples {count,5}  {name}"));

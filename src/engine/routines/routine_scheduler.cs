@@ -22,6 +22,10 @@ public sealed class routine_scheduler
 
     public int live_count => m_live;
 
+    // For the frame probe: told of every resume that allocated, with the iterator resumed and its
+    // bytes (what it ran in place counts; a nested iterator it started is told of on its own).
+    public Action<IEnumerator, long>? on_step_allocated { get; set; }
+
     internal IEnumerator[] rent_stack() => m_stacks.Count > 0 ? m_stacks.Pop() : new IEnumerator[routine_stack_size];
 
     // Only stacks of the first size come back; one that grew for deep nesting is left behind.
@@ -144,7 +148,18 @@ public sealed class routine_scheduler
             bool more;
             try
             {
-                more = top.MoveNext();
+                var probe = on_step_allocated;
+                if (probe == null)
+                {
+                    more = top.MoveNext();
+                }
+                else
+                {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    more = top.MoveNext();
+                    var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (bytes > 0) probe(top, bytes);
+                }
             }
             catch (Exception e)
             {

@@ -20,7 +20,11 @@ public sealed class notification_in_scene_ui_controller : world_anchored_widget,
 
     public void set_visible(bool value) => m_holder?.set_active(value);
 
-    protected override void awake() => m_holder?.set_active(true);
+    protected override void awake()
+    {
+        base.awake();
+        m_holder?.set_active(true);
+    }
 
     // Drawn beneath the other world widgets, so order bubbles and labels stay readable over it.
     protected override void on_first_active() => game_object.set_sibling_index(0);

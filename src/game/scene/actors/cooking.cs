@@ -1,6 +1,7 @@
 using System.Numerics;
 using engine;
 using engine.routines;
+using engine.tweens;
 using game.model;
 using game.scene.meshes;
 using game.scene.live_restaurant;
@@ -42,11 +43,11 @@ internal static class cooking
     }
 
     // The worktop's product built into the worker's hands, with the perfect shine when it is perfect.
-    public static product_visual? make_model(worker staff, machine_worktop worktop, bool perfect)
+    public static product_visual? make_model(restaurant_scene scene, worker staff, machine_worktop worktop, bool perfect)
     {
         var template = worktop.m_product_visual_template;
         var hands = staff.m_controller.m_product_slot ?? staff.m_controller.game_object;
-        return template == null ? null : object_templates.create_product(hands, template, perfect);
+        return template == null ? null : scene.m_product_models.take(hands, template, perfect);
     }
 
     // One unit's coins before boosts, at the level the machine has in the save right now.
@@ -68,6 +69,20 @@ internal static class cooking
         return label;
     }
 
+    // A model taken into hands grows from the picked-up size to its own; only seen, so a run that
+    // draws nothing (headless) sets its own size at once and makes no tween.
+    public static void grow(scene_object model, float seconds)
+    {
+        var rt = model.runtime;
+        if (!rt.draws)
+        {
+            model.local_scale = Vector3.One;
+            return;
+        }
+        model.local_scale = new Vector3(picked_up_scale);
+        rt.tweens.scale(model, 1f, seconds);
+    }
+
     // Keeps only the model's turn about the vertical axis of its new holder.
     public static void place(scene_object model, scene_object? holder)
     {
@@ -76,8 +91,9 @@ internal static class cooking
         model.local_rotation = helpers.get_z_axis_rotation(model.local_rotation);
     }
 
-    public static void destroy(product_visual? model)
+    // A served unit's model leaves the world, kept for a later unit.
+    public static void destroy(restaurant_scene scene, product_visual? model)
     {
-        if (model != null && !model.game_object.is_destroyed) model.game_object.destroy_immediate();
+        if (model != null && !model.game_object.is_destroyed) scene.m_product_models.give_back(model);
     }
 }

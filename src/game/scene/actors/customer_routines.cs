@@ -29,9 +29,12 @@ public static class customer_routines
         customer.m_slot = place;
         body.set_active(true);
         var speed = scene.m_logic.get_customer_speed_multuplier() * base_speed;
+        // Made once for the whole visit, so moving up the queue makes nothing new.
+        Action walking = () => walk(customer, speed);
+        Action standing = () => idle(customer);
 
         yield return area.move_by_path(container, enter_way(area, place), -place.m_desc.customer_dir, body, speed,
-            () => walk(customer, speed), () => idle(customer), null, true, false, turn_duration);
+            walking, standing, null, true, false, turn_duration);
 
         yield return area.m_restaurant.wait_available_worktops();
 
@@ -65,7 +68,7 @@ public static class customer_routines
                 customer.m_slot = next;
                 yield return area.move_by_path(area.m_clients_pathfinder, container, helpers.to_grid_position(body.position),
                     next.m_desc.customer_position, -next.m_desc.customer_dir, body, speed,
-                    () => walk(customer, speed), () => idle(customer), null, true, false);
+                    walking, standing, null, true, false);
             }
             yield return null;
         }
@@ -75,9 +78,9 @@ public static class customer_routines
         customer.m_slot!.deoccupy();
         area.add_walking_customer(scene);
         yield return area.move_by_path(area.m_clients_pathfinder, container, helpers.to_grid_position(body.position),
-            area.get_exit_point_coord(), Vector2.Zero, body, speed, () => walk(customer, speed), null, null, false, false);
+            area.get_exit_point_coord(), Vector2.Zero, body, speed, walking, null, null, false, false);
         yield return area.move_by_path(container, area.m_area_desc.exit_path, Vector2.Zero, body, speed,
-            () => walk(customer, speed), null, null, false, false, turn_duration);
+            walking, null, null, false, false, turn_duration);
         area.remove_walking_customer(customer);
     }
 

@@ -29,6 +29,8 @@ public sealed class restaurant_scene
     // None in a bare simulation: the bars become plain waits and no label floats.
     public restaurant_widgets_interface? m_widgets;
     public restaurant_sounds_interface? m_sounds;
+    // The served units' models, kept for the next units.
+    public readonly product_model_pool m_product_models;
 
     private readonly runtime m_runtime;
     private coin_particles? m_coin_particles;
@@ -47,6 +49,7 @@ public sealed class restaurant_scene
         m_runtime = routines_host.runtime;
         m_input = m_runtime.input;
         m_main = root;
+        m_product_models = new product_model_pool(scene_objects_parent);
     }
 
     // The interface over the floor, as the runtime has it installed now.

@@ -53,6 +53,8 @@ public sealed class machine_worktop_controller : behaviour
     // Pulses the product for the cooking time, then settles it back to its own size.
     public void animate_product_for_seconds(float duration)
     {
+        // Only seen: a run that draws nothing (headless) skips it, as it skips the other cosmetic motion.
+        if (!runtime.draws) return;
         // A new cooking replaces the last one, whose end must not cut the new pulse short.
         stop_coroutine(m_cooking);
         m_cooking = start_coroutine(cooking(duration));

@@ -156,14 +156,20 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
 
     private float screen_scale() => game_object.lossy_scale.Y;
 
-    protected override void awake() => m_holder?.set_active(false);
+    // The camera binding is made with the bubble and held until its first frame, so what it costs is
+    // spent in the frame the bubble appears; it follows the camera from its first frame, as before.
+    protected override void awake()
+    {
+        m_holder?.set_active(false);
+        camera_controller.on_camera_delta_position_moved.subscribe(m_subscriptions, follow_camera);
+        m_subscriptions.pause();
+    }
 
     protected override void start()
     {
         game_object.local_scale = s_grow_from;
         m_spacing = game_object.parent?.get_behaviour<bubble_spacing>();
         m_spacing?.add(this);
-        camera_controller.on_camera_delta_position_moved.subscribe(m_subscriptions, follow_camera);
         m_subscriptions.start();
     }
 

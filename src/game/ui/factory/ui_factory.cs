@@ -201,7 +201,20 @@ public sealed class ui_factory : behaviour, restaurant_widgets_interface
     public IEnumerator spawn_progress_and_run_and_wait(camera camera, float duration, math.int2 grid_pos, float up_shift)
     {
         require(asset.worker_progress_ui_controller);
-        return spawn_progress(camera, duration, grid_pos, up_shift);
+        m_progress_bars ??= new progress_bar_pool(game_object, () => world_layer_for(asset.worker_progress_ui_controller),
+            () => make<worker_progress_ui_controller>(asset.worker_progress_ui_controller, m_world_space_popups_holder));
+        return m_progress_bars.fill_and_wait(camera, duration, grid_pos, up_shift);
+    }
+
+    // The bars the workers wait on, kept between waits.
+    private progress_bar_pool? m_progress_bars;
+
+    private scene_object world_layer_for(string path)
+    {
+        var holder = m_world_space_popups_holder;
+        if (holder == null || holder.is_destroyed)
+            throw new InvalidOperationException($"the window factory on '{game_object.name}' has no holder for '{path}'");
+        return holder.game_object;
     }
 
     public void spawn_progress_and_run(camera camera, float duration, math.int2 grid_pos, float up_shift) =>
@@ -232,12 +245,6 @@ public sealed class ui_factory : behaviour, restaurant_widgets_interface
     {
         var popup = make<T>(path, m_screen_space_popups_holder);
         yield return popup.show_and_wait();
-    }
-
-    private IEnumerator spawn_progress(camera camera, float duration, math.int2 grid_pos, float up_shift)
-    {
-        var bar = make<worker_progress_ui_controller>(asset.worker_progress_ui_controller, m_world_space_popups_holder);
-        yield return bar.start_progress_and_remove_and_wait(camera, duration, grid_pos, up_shift);
     }
 
     private void show_tooltip(string path, camera cam, area_desc area, machine_desc desc)

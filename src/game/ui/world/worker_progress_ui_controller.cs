@@ -78,7 +78,33 @@ public sealed class worker_progress_ui_controller : world_anchored_widget
         }
     }
 
-    protected override void awake() => m_holder?.set_active(false);
+    // The first frame of a fill, as filling_impl begins it.
+    internal void begin_fill()
+    {
+        m_holder?.set_active(true);
+        set_fill(0f);
+    }
+
+    // One frame of a fill, as filling_impl steps it: false once the bar is full (and hidden) or gone.
+    internal bool advance_fill(float duration, ref float timer)
+    {
+        if (game_object.is_destroyed) return false;
+        timer += duration > 0f ? runtime.clock.delta_time / duration : float.PositiveInfinity;
+        if (timer > 1f)
+        {
+            set_fill(1f);
+            m_holder?.set_active(false);
+            return false;
+        }
+        set_fill(timer);
+        return true;
+    }
+
+    protected override void awake()
+    {
+        base.awake();
+        m_holder?.set_active(false);
+    }
 
     // Drawn beneath the other world widgets, and empty until it fills.
     protected override void on_first_active()

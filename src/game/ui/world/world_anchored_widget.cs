@@ -22,6 +22,7 @@ public abstract class world_anchored_widget : base_controller
     protected static readonly wait_for_seconds s_rise_wait = new(rise_seconds);
 
     private rect_transform? m_rect;
+    private bool m_bound;
 
     public rect_transform rect => m_rect is { is_destroyed: false }
         ? m_rect
@@ -49,11 +50,24 @@ public abstract class world_anchored_widget : base_controller
     {
     }
 
+    // The binding is made with the widget and held until its first frame, so what it costs is spent in
+    // the frame the widget appears; it follows the camera from its first frame, as before.
+    // A widget whose own awake leaves this one out is bound in its first frame instead.
+    protected override void awake() => bind();
+
     protected override void start()
     {
         on_first_active();
-        camera_controller.on_camera_delta_position_moved.subscribe(m_subscriptions, follow_camera);
+        bind();
         m_subscriptions.start();
+    }
+
+    private void bind()
+    {
+        if (m_bound) return;
+        m_bound = true;
+        camera_controller.on_camera_delta_position_moved.subscribe(m_subscriptions, follow_camera);
+        m_subscriptions.pause();
     }
 
     protected override void on_destroy() => m_subscriptions.cancel();

@@ -64,7 +64,9 @@ public sealed class chef_routines_tests : staff_fixture
         Assert.Equal(perfect ? 7 * plain : plain, h.coins - before, 6);
         Assert.Empty(counter.m_cooked_products);
         Assert.False(counter.m_reserved_for_putting_product);
-        Assert.True(unit.m_product_visual.game_object.is_destroyed);
+        // the served model has left the world (it is kept for a later unit)
+        Assert.False(unit.m_product_visual.game_object.active_in_hierarchy);
+        Assert.NotSame(counter.m_product_slot, unit.m_product_visual.game_object.parent);
     }
 
     [Theory]

@@ -109,4 +109,23 @@ public sealed class machine_worktop_controller_tests : testing.runtime_fixture
         until(() => m_rt.tweens.active_count == 0, 40, "the second cooking ends");
         Assert.Equal(Vector3.One, product_scale);
     }
+
+    [Fact]
+    public void a_run_that_draws_nothing_cooks_without_a_pulse()
+    {
+        var rt = new runtime(new runtime_options { log = new engine.logging.engine_log(() => DateTime.UnixEpoch, m_sink), draws = false });
+        var root = new scene_object(rt, "worktop");
+        var worktop = root.add_behaviour(new machine_worktop_controller { m_product_holder = new scene_object(rt, "product", root) });
+        rt.step(dt);
+        var routines = rt.routines.live_count;
+
+        worktop.animate_product_for_seconds(1f);
+        for (var i = 0; i < 20; i++) rt.step(dt);
+        m_rt.make_current();
+
+        Assert.Equal(routines, rt.routines.live_count);
+        Assert.Equal(0, rt.tweens.active_count);
+        Assert.Null(worktop.m_cooking_sequence);
+        Assert.Equal(Vector3.One, worktop.m_product_holder!.local_scale);
+    }
 }

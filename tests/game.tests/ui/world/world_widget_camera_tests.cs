@@ -77,4 +77,30 @@ public sealed class world_widget_camera_tests : world_widget_fixture
 
         Assert.Equal((0, 1, 0), (made, live, moves.handler_count));
     }
+
+    // A widget of its own awake that leaves the shared one out.
+    private sealed class own_awake_widget : world_anchored_widget
+    {
+        protected override void awake()
+        {
+        }
+    }
+
+    [Fact]
+    public void a_widget_with_an_awake_of_its_own_still_follows_pans_from_its_first_frame()
+    {
+        var moves = camera_controller.on_camera_delta_position_moved;
+        var widget = new engine.scene_object(m_rt, "own", world_layer).add_behaviour<own_awake_widget>();
+        var made = moves.handler_count;
+        quarters();
+        var before = widget.game_object.position;
+
+        pan(new Vector3(0f, 9f, 0f));
+
+        Assert.Equal(0, made);
+        Assert.Equal(1, moves.handler_count);
+        Assert.Equal(before.Y - 9f, widget.game_object.position.Y, 3);
+        widget.game_object.destroy_immediate();
+        Assert.Equal(0, moves.handler_count);
+    }
 }
