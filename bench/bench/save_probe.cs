@@ -24,13 +24,16 @@ public static class save_probe
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"served unit and save on the main thread: {served.p50:0} us p50, {served.p99:0} us p99 over {count} saves {gap} ms apart; threads {threads_before} before, {peak_threads} at most"));
 
-        var stored = timed(count, gap, b.save_the_tree);
+        // Each save with a changed tree, as in play, so the preferences' writer has a file to write each time.
+        var main_bytes = GC.GetAllocatedBytesForCurrentThread();
+        var stored = timed(count, gap, b.save_the_tree, _ => b.change_the_tree());
+        main_bytes = (GC.GetAllocatedBytesForCurrentThread() - main_bytes) / count;
         var length = b.text_of_the_tree();
         for (var i = 0; i < 50; i++) b.library_text_of_the_tree();
         var writer = timed(count, gap, () => b.text_of_the_tree());
         var library = timed(count, gap, () => b.library_text_of_the_tree());
         b.cleanup();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the store's write alone: {stored.p50:0} us p50, {stored.p99:0} us p99"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the store's write alone: {stored.p50:0} us p50, {stored.p99:0} us p99, {main_bytes} B allocated on the main thread per save"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"the save's text ({length} characters): the game's writer {writer.p50:0} us p50, {writer.p99:0} us p99; the JSON library {library.p50:0} us p50, {library.p99:0} us p99"));
         return 0;

@@ -80,6 +80,8 @@ public class served_unit_benchmark
     [Benchmark]
     public void save_the_tree() => m_tree!.save();
 
+    public void change_the_tree() => m_tree!.currency_save_data.gems.data += 1;
+
     private void serve() => m_logic!.add_profit(m_logic.convert_production_to_final_profit(m_logic.get_production(7, 120), false));
 
     // A late-game tree: the last restaurant with ten machines, its upgrades bought, equipment and boosts.
