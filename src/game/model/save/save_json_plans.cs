@@ -57,11 +57,18 @@ internal static class save_json_plans
                 s_derived[type] = write;
             }
         }
+        writer.enter();
         write(writer, value);
+        writer.leave();
     }
 
     // A record that holds its own type is written by its own plan, called rather than laid out again.
-    internal static void write_nested<T>(save_json_writer writer, T value) => typed<T>.write(writer, value);
+    internal static void write_nested<T>(save_json_writer writer, T value)
+    {
+        writer.enter();
+        typed<T>.write(writer, value);
+        writer.leave();
+    }
 
     private static Expression emit(ParameterExpression writer, Expression value, Type type, plan_context open)
     {

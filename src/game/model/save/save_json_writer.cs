@@ -18,6 +18,7 @@ public sealed class save_json_writer
     public string write<T>(T value)
     {
         m_length = 0;
+        m_depth = 0;
         try
         {
             save_json_plans.of<T>()(this, value);
@@ -28,6 +29,18 @@ public sealed class save_json_writer
             if (m_buffer.Length > max_kept_capacity) m_buffer = new char[initial_capacity];
         }
     }
+
+    // Only plans that call plans can go deep: a record that holds itself, or a derived one. A tree that
+    // reaches itself is refused, as the library refuses it, instead of running out of stack.
+    internal void enter()
+    {
+        if (++m_depth > max_depth) throw new InvalidOperationException("the save tree holds itself, or is more than " + max_depth + " records deep");
+    }
+
+    internal void leave() => m_depth--;
+
+    private int m_depth;
+    private const int max_depth = 64;
 
     internal void raw(char c)
     {

@@ -197,6 +197,20 @@ public sealed class save_json_writer_tests
         Assert.Equal(library_text(value), new save_json_writer().write(value));
     }
 
+    [Fact]
+    public void a_record_that_holds_itself_is_refused_as_the_library_refuses_it()
+    {
+        var loop = new all_kinds { i = 1 };
+        loop.child = new all_kinds { children = [loop] };
+        Assert.Throws<JsonSerializationException>(() => library_text(loop));
+        Assert.Throws<InvalidOperationException>(() => new save_json_writer().write(loop));
+        var writer = new save_json_writer();
+        Assert.Throws<InvalidOperationException>(() => writer.write(loop));
+        var deep = new all_kinds { text = "deep" };
+        for (var i = 0; i < 40; i++) deep = new all_kinds { child = deep };
+        Assert.Equal(library_text(deep), writer.write(deep));
+    }
+
     public class base_record
     {
         public int shared = 1;
