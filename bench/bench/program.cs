@@ -7,7 +7,7 @@ public static class entry
     // "--steady" runs the quick frame probe (cost and allocated bytes per frame), "--hud" the same for
     // the game scene's interface, "--online" for the game scene with the online services idle, "--game-frame" the whole
     // game scene's frame by phase, "--world" the world drawing probe in a window, "--save" the main thread's
-    // part of a served unit's save, "--equipment" the character screen's grid rebuild, frame and preview
+    // part of a served unit's save (then the store's write and the save's text alone, by the game's writer and by the library), "--equipment" the character screen's grid rebuild, frame and preview
     // pass, "--images" the atlas step and the picture files' write and read, "--start" the built program's
     // start to its first frame, "--accounts" the password hash, a late-game save's upload and the main
     // thread's share of a sign-in; anything else goes to BenchmarkDotNet.

@@ -5,7 +5,9 @@ namespace bench;
 
 // The main thread's part of a served unit's save, as the busiest restaurant makes them: a few
 // hundred saves some milliseconds apart, each timed alone; p50 and p99 in microseconds, and the
-// threads the process gained meanwhile. "--save [count] [gap_ms]".
+// threads the process gained meanwhile. Then the same gaps around the store's write alone and around
+// the save's text alone, written by the game's writer and by the JSON library, side by side.
+// "--save [count] [gap_ms]".
 public static class save_probe
 {
     public static int run(string[] args)
@@ -15,21 +17,41 @@ public static class save_probe
         var b = new served_unit_benchmark();
         b.setup();
         for (var i = 0; i < 50; i++) b.serve_one_unit_and_save();
-        var times = new double[count];
         var threads_before = Process.GetCurrentProcess().Threads.Count;
         var peak_threads = threads_before;
+        var served = timed(count, gap, b.serve_one_unit_and_save,
+            i => { if (i % 25 == 0) peak_threads = Math.Max(peak_threads, Process.GetCurrentProcess().Threads.Count); });
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"served unit and save on the main thread: {served.p50:0} us p50, {served.p99:0} us p99 over {count} saves {gap} ms apart; threads {threads_before} before, {peak_threads} at most"));
+
+        // Each save with a changed tree, as in play, so the preferences' writer has a file to write each time.
+        var main_bytes = GC.GetAllocatedBytesForCurrentThread();
+        var stored = timed(count, gap, b.save_the_tree, _ => b.change_the_tree());
+        main_bytes = (GC.GetAllocatedBytesForCurrentThread() - main_bytes) / count;
+        var length = b.text_of_the_tree();
+        for (var i = 0; i < 50; i++) b.library_text_of_the_tree();
+        var writer = timed(count, gap, () => b.text_of_the_tree());
+        var library = timed(count, gap, () => b.library_text_of_the_tree());
+        b.cleanup();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the store's write alone: {stored.p50:0} us p50, {stored.p99:0} us p99, {main_bytes} B allocated on the main thread per save"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"the save's text ({length} characters): the game's writer {writer.p50:0} us p50, {writer.p99:0} us p99; the JSON library {library.p50:0} us p50, {library.p99:0} us p99"));
+        return 0;
+    }
+
+    // Each call timed alone, after the gap; after_each runs outside the timing.
+    private static (double p50, double p99) timed(int count, int gap, Action action, Action<int>? after_each = null)
+    {
+        var times = new double[count];
         for (var i = 0; i < count; i++)
         {
             Thread.Sleep(gap);
             var start = Stopwatch.GetTimestamp();
-            b.serve_one_unit_and_save();
+            action();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-            if (i % 25 == 0) peak_threads = Math.Max(peak_threads, Process.GetCurrentProcess().Threads.Count);
+            after_each?.Invoke(i);
         }
-        b.cleanup();
         Array.Sort(times);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"served unit and save on the main thread: {times[count / 2]:0} us p50, {times[(int)(count * 0.99)]:0} us p99 over {count} saves {gap} ms apart; threads {threads_before} before, {peak_threads} at most"));
-        return 0;
+        return (times[count / 2], times[(int)(count * 0.99)]);
     }
 }

@@ -20,6 +20,8 @@ namespace bench;
 public class served_unit_benchmark
 {
     private logic2? m_logic;
+    private save_data? m_tree;
+    private readonly save_data_json_serializer m_serializer = new();
     private string? m_folder;
     private file_preferences? m_preferences;
 
@@ -34,6 +36,7 @@ public class served_unit_benchmark
         var data = busy_tree();
         game_boot.install(rt, new boot_options { ui = false, sound = false, settings = new app_settings(), save = data });
 
+        m_tree = data;
         m_logic = new logic2(data) { equipment = equipment(), shop = shop() };
         m_logic.initialize(new city_config(), new restaurant_layout_config(), new abilities_config(), 0, 6, false, balance_text());
         for (var i = 0; i < 20; i++) serve();
@@ -51,6 +54,33 @@ public class served_unit_benchmark
 
     [Benchmark]
     public void serve_one_unit_and_save() => serve();
+
+    // The save's text alone, as the store asks for it on every save.
+    [Benchmark]
+    public int text_of_the_tree() => m_serializer.serialize(m_tree!).Length;
+
+    // The same text as the JSON library writes it, the way the store had it written before: one
+    // serializer and one text buffer kept for every save.
+    [Benchmark]
+    public int library_text_of_the_tree()
+    {
+        var buffer = m_library_text.GetStringBuilder();
+        buffer.Clear();
+        using (var writer = new JsonTextWriter(m_library_text) { Formatting = Formatting.None, Culture = System.Globalization.CultureInfo.InvariantCulture, CloseOutput = false })
+        {
+            m_library.Serialize(writer, m_tree);
+        }
+        return buffer.ToString().Length;
+    }
+
+    private readonly JsonSerializer m_library = JsonSerializer.Create(save_data_json_serializer.settings());
+    private readonly StringWriter m_library_text = new(System.Globalization.CultureInfo.InvariantCulture);
+
+    // The store's part alone: the text, handing it to the preferences and waking their writer.
+    [Benchmark]
+    public void save_the_tree() => m_tree!.save();
+
+    public void change_the_tree() => m_tree!.currency_save_data.gems.data += 1;
 
     private void serve() => m_logic!.add_profit(m_logic.convert_production_to_final_profit(m_logic.get_production(7, 120), false));
 

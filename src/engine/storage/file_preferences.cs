@@ -94,6 +94,7 @@ public sealed class file_preferences : preferences_interface
         {
             byte[] bytes;
             long version;
+            Dictionary<string, preference_value> snapshot;
             lock (m_gate)
             {
                 if (m_table.version == m_saved_version)
@@ -101,15 +102,18 @@ public sealed class file_preferences : preferences_interface
                     return;
                 }
                 version = m_table.version;
-                try
-                {
-                    bytes = preferences_json.serialize(m_table.values);
-                }
-                catch (Exception e)
-                {
-                    m_log.exception(e, "preferences " + path + " not saved: they could not be serialized");
-                    return;
-                }
+                // The values are copied and encoded outside the lock: the texts never change once set, and a
+                // frame that sets the next one waits for this copy, never for the encoding of the whole file.
+                snapshot = new Dictionary<string, preference_value>(m_table.values, StringComparer.Ordinal);
+            }
+            try
+            {
+                bytes = preferences_json.serialize(snapshot);
+            }
+            catch (Exception e)
+            {
+                m_log.exception(e, "preferences " + path + " not saved: they could not be serialized");
+                return;
             }
 
             if (m_unreadable_in_place && !set_aside(path))

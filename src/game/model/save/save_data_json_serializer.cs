@@ -32,43 +32,15 @@ public sealed class save_data_json_serializer
         MaxDepth = 64,
     };
 
-    // Saves come several times a second: the text is built in the same buffer each time, and the
-    // writer's own scratch comes from a pool. One serializer serves one thread at a time.
-    public string serialize(save_data data)
-    {
-        var buffer = m_text.GetStringBuilder();
-        buffer.Clear();
-        var writer = new JsonTextWriter(m_text) { Formatting = Formatting.None, Culture = CultureInfo.InvariantCulture, ArrayPool = char_pool.shared, CloseOutput = false };
-        try
-        {
-            m_serializer.Serialize(writer, data);
-        }
-        finally
-        {
-            writer.Close();
-        }
-        var text = buffer.ToString();
-        // A save far larger than usual does not keep its buffer for the rest of the run.
-        if (buffer.Capacity > max_kept_capacity) buffer.Capacity = max_kept_capacity;
-        return text;
-    }
+    // Saves come several times a second on the main thread: the text is built by a writer made for the
+    // tree's types, in the same buffer each time, and equals what the library itself would write.
+    public string serialize(save_data data) => m_writer.write(data);
 
-    private const int max_kept_capacity = 1 << 20;
-    private readonly StringWriter m_text = new(CultureInfo.InvariantCulture);
+    private readonly save_json_writer m_writer = new();
 
-    private sealed class char_pool : IArrayPool<char>
-    {
-        public static readonly char_pool shared = new();
-        public char[] Rent(int minimum_length) => System.Buffers.ArrayPool<char>.Shared.Rent(minimum_length);
-        public void Return(char[]? array)
-        {
-            if (array != null) System.Buffers.ArrayPool<char>.Shared.Return(array);
-        }
-    }
-
-    // The first save read or written spends most of its time describing the tree's types, once per
-    // process; done on a worker while the start checks the content, the real load finds them ready.
-    // A throwaway tree that touches nothing outside itself.
+    // The first save read or written spends most of its time describing the tree's types and making the
+    // writer's plans, once per process; done on a worker while the start checks the content, the real load
+    // finds them ready. A throwaway tree that touches nothing outside itself.
     public static Task warm_up() => Task.Run(() =>
     {
         var serializer = new save_data_json_serializer();

@@ -45,9 +45,10 @@ public sealed class save_store
         if (!saving_allowed) return;
         preferences.set_string(key, m_serializer.serialize(tree));
         m_pending.Enqueue(preferences.change_version);
-        // Served units save several times a second: the file is written off the frame, newest text first.
-        preferences.save_soon();
         settle();
+        // Served units save several times a second: the file is written off the frame, newest text first.
+        // Asked for last, so the frame is gone before the writer takes the preferences' lock to copy them.
+        preferences.save_soon();
     }
 
     // Counts the writes the device holds by now; the queue only keeps the ones not yet written.
