@@ -18,7 +18,6 @@ public static class localization
 
     private static readonly object s_key = new();
     private static readonly table_state s_without_runtime = new();
-    private static readonly List<localized_text_helper> s_refresh = new();
 
     // The loaded table; null until the first load.
     public static IReadOnlyDictionary<string, string>? table => state.dictionary;
@@ -46,10 +45,10 @@ public static class localization
 
         var rt = runtime.current_or_null;
         if (rt == null) return;
-        s_refresh.Clear();
-        rt.find_objects_of_type(s_refresh);
-        foreach (var helper in s_refresh) helper.localize();
-        s_refresh.Clear();
+        // a list of this call's own: runtimes on other threads (tests, tools) change language at the same time
+        var helpers = new List<localized_text_helper>();
+        rt.find_objects_of_type(helpers);
+        foreach (var helper in helpers) helper.localize();
     }
 
     public static void load_language(string path, string column)
