@@ -114,19 +114,9 @@ public static class settings_popup_layout
         knob.raycast_target = false;
     }
 
-    // A chunky button in the shared tinted face, with an icon before its label.
-    private static game_button button(scene_object parent, string name, string key, string icon_sprite, Vector4 colour)
+    // The white, rimmed, shrink-to-fit label of the settings' chunky buttons; the account windows share it.
+    public static void button_label(scene_object label, string key)
     {
-        var holder = sized(parent, name, button_height);
-        var look = holder.add_behaviour<image>();
-        look.type = image_type.sliced;
-        var content = ui_rects.stretch(holder, "content");
-        content.anchored_position = new Vector2(0f, 4f);
-        var icon = ui_rects.at(content.game_object, "icon", 36f, 22f, 72f, 72f).game_object.add_behaviour<image>();
-        icon.sprite_name = icon_sprite;
-        icon.preserve_aspect = true;
-        icon.raycast_target = false;
-        var label = ui_rects.at(content.game_object, "label", 130f, 0f, row_width - 260f, button_height).game_object;
         var text = label.add_behaviour<ui_text>();
         text.font_size = 48f;
         text.bold = true;
@@ -140,6 +130,22 @@ public static class settings_popup_layout
         text.vertical_alignment = vertical_alignment.middle;
         text.raycast_target = false;
         label.add_behaviour(new localized_text_helper { m_localization_id = key });
+    }
+
+    // A chunky button in the shared tinted face, with an icon before its label.
+    private static game_button button(scene_object parent, string name, string key, string icon_sprite, Vector4 colour)
+    {
+        var holder = sized(parent, name, button_height);
+        var look = holder.add_behaviour<image>();
+        look.type = image_type.sliced;
+        var content = ui_rects.stretch(holder, "content");
+        content.anchored_position = new Vector2(0f, 4f);
+        var icon = ui_rects.at(content.game_object, "icon", 36f, 22f, 72f, 72f).game_object.add_behaviour<image>();
+        icon.sprite_name = icon_sprite;
+        icon.preserve_aspect = true;
+        icon.raycast_target = false;
+        var label = ui_rects.at(content.game_object, "label", 130f, 0f, row_width - 260f, button_height).game_object;
+        button_label(label, key);
         return holder.add_behaviour(new game_button
         {
             m_normal_state_sprite = "button_white",

@@ -89,19 +89,7 @@ public static class account_layout
         content.anchored_position = new Vector2(0f, 4f);
         var label = ui_rects.stretch(content.game_object, "label");
         label.stretch(30f, 0f, 30f, 0f);
-        var t = label.game_object.add_behaviour<ui_text>();
-        t.font_size = 48f;
-        t.bold = true;
-        t.colour = game_palette.white;
-        t.outline_width = 2f;
-        t.outline_colour = game_palette.ink with { W = 0.55f };
-        t.wrap = false;
-        t.best_fit = true;
-        t.min_font_size = 28f;
-        t.horizontal_alignment = horizontal_alignment.center;
-        t.vertical_alignment = vertical_alignment.middle;
-        t.raycast_target = false;
-        label.game_object.add_behaviour(new localized_text_helper { m_localization_id = key });
+        game.ui.settings.settings_popup_layout.button_label(label.game_object, key);
         return holder.add_behaviour(new game_button
         {
             m_normal_state_sprite = "button_white",
