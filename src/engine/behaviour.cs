@@ -14,6 +14,8 @@ public abstract class behaviour : lifetime_interface
     internal bool m_started;
     internal int m_routine_count;
     internal long m_creation_index;
+    // Which of the runtime's frame lists hold this behaviour (see runtime.listed).
+    internal byte m_listed;
     private int m_update_order;
 
     public scene_object game_object => m_game_object ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
@@ -125,7 +127,7 @@ public abstract class behaviour : lifetime_interface
         if (m_routine_count > 0) runtime.routines.stop_owned_by(this);
         if (m_awoken) runtime.invoke_hook(this, static b => b.on_destroy(), "on_destroy");
         is_destroyed = true;
-        runtime.note_destroyed();
+        runtime.note_destroyed(this);
     }
 
     private void run_disable()

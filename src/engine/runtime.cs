@@ -26,7 +26,11 @@ public sealed class runtime
     private readonly List<behaviour> m_update_hooks = new();
     private readonly List<behaviour> m_late_update_hooks = new();
     private readonly Dictionary<Type, hook_kinds> m_hooks_of_type = new();
-    private bool m_destroyed_since_sweep;
+    // Destroyed behaviours still in each list: those destroyed this frame, and those left from earlier
+    // frames. A frame skips them; a list is swept only once they are an eighth of it, so the sweeps
+    // cost about what was destroyed, whatever the length of the lists.
+    private readonly int[] m_dead_this_frame = new int[3];
+    private readonly int[] m_dead_left = new int[3];
     private readonly List<behaviour> m_pending_start = new();
     private readonly List<scene_object> m_destroy_queue = new();
     private readonly Dictionary<object, object> m_singletons = new();
@@ -38,6 +42,8 @@ public sealed class runtime
     internal int m_layout_generation = 1;
     internal bool m_layout_marked = true;
     internal int m_layout_pass;
+    // Counts every move and change of parent of a scene object on this runtime (see scene_object.moved).
+    internal long m_move_stamp;
 
     // Opens a layout pass: the marks made so far are the ones it looks at.
     internal void begin_layout_pass()
@@ -114,7 +120,7 @@ public sealed class runtime
     public bool is_paused => m_paused;
     // Called at the start of every phase when set; tests use it to pin the frame order.
     public Action<frame_phase>? on_phase { get; set; }
-    public int behaviour_count => m_updating.Count + m_pending_start.Count;
+    public int behaviour_count => m_updating.Count - m_dead_left[0] + m_pending_start.Count;
     // Every behaviour ever added on this runtime; a change between frames means something new appeared.
     public long behaviours_created => m_behaviours_created;
     // Every change of a shown text on this runtime: a new text means a new string and its layout.
@@ -300,8 +306,12 @@ public sealed class runtime
 
     internal void queue_destroy(scene_object o) => m_destroy_queue.Add(o);
 
-    // A behaviour was destroyed: the lists drop it at the end of the frame.
-    internal void note_destroyed() => m_destroyed_since_sweep = true;
+    // A behaviour was destroyed: the lists count it among their dead at the end of the frame.
+    internal void note_destroyed(behaviour b)
+    {
+        for (var i = 0; i < 3; i++)
+            if ((b.m_listed & (1 << i)) != 0) m_dead_this_frame[i]++;
+    }
 
     internal void invoke_hook(behaviour b, Action<behaviour> hook, string name)
     {
@@ -364,9 +374,10 @@ public sealed class runtime
     private void add_updating(behaviour b)
     {
         insert_in_order(m_updating, b);
+        b.m_listed = 1;
         var kinds = hooks_of(b);
-        if ((kinds & hook_kinds.update) != 0) insert_in_order(m_update_hooks, b);
-        if ((kinds & hook_kinds.late_update) != 0) insert_in_order(m_late_update_hooks, b);
+        if ((kinds & hook_kinds.update) != 0) { insert_in_order(m_update_hooks, b); b.m_listed |= 2; }
+        if ((kinds & hook_kinds.late_update) != 0) { insert_in_order(m_late_update_hooks, b); b.m_listed |= 4; }
     }
 
     // Keeps a list sorted by update order, stably: a behaviour goes after every one of its order or
@@ -406,12 +417,19 @@ public sealed class runtime
             for (var i = 0; i < m_destroy_queue.Count; i++) m_destroy_queue[i].destroy_immediate();
             m_destroy_queue.Clear();
         }
-        // Nothing destroyed since the last sweep: the lists are as they were.
-        if (!m_destroyed_since_sweep) return;
-        m_destroyed_since_sweep = false;
-        remove_destroyed(m_updating);
-        remove_destroyed(m_update_hooks);
-        remove_destroyed(m_late_update_hooks);
+        sweep(0, m_updating);
+        sweep(1, m_update_hooks);
+        sweep(2, m_late_update_hooks);
+    }
+
+    private void sweep(int which, List<behaviour> list)
+    {
+        if (m_dead_this_frame[which] == 0) return;
+        m_dead_left[which] += m_dead_this_frame[which];
+        m_dead_this_frame[which] = 0;
+        if (m_dead_left[which] * 8 < list.Count) return;
+        m_dead_left[which] = 0;
+        remove_destroyed(list);
     }
 
     private static void remove_destroyed(List<behaviour> list)

@@ -17,8 +17,12 @@ public sealed class scene_object : lifetime_interface
     private Vector3 m_local_position;
     private Quaternion m_local_rotation = Quaternion.Identity;
     private Vector3 m_local_scale = Vector3.One;
-    private int m_world_version;
-    private int m_world_at;
+    // The runtime's move stamp at this object's own last move or change of parent; where it stands
+    // is worked out from the largest stamp up its chain of parents, kept while nothing anywhere moved.
+    private long m_moved_at;
+    private long m_chain_at;
+    private long m_chain_checked = -1;
+    private long m_world_at;
     private bool m_world_known;
     private Matrix4x4 m_world;
     // The layout generation in which something at or below this object last changed what layouts read,
@@ -27,6 +31,10 @@ public sealed class scene_object : lifetime_interface
     internal int m_place_mark;
     // Carries a UI rectangle, whose place the interface walk keeps.
     internal bool m_has_rect;
+    // The first rectangle and canvas added, which get_behaviour would find: the interface walk asks
+    // for them on every object every frame. Behaviours leave only with their object.
+    private ui.rect_transform? m_rect;
+    private ui.canvas? m_canvas;
     // Where the interface walk last placed this subtree (a pass that draws nothing skips it while
     // nothing in it is marked and its parent's rectangle is the same).
     internal int m_walked_at;
@@ -108,7 +116,9 @@ public sealed class scene_object : lifetime_interface
 
     // Changes whenever the object's place in the world may have: its own transform, an ancestor's or
     // its parent changed. Drawing keeps what did not move by it.
-    public int world_version => m_world_version;
+    // Only ever compared for equality; the low half of a 64-bit stamp comes back to a value only after
+    // 2^32 further moves on the runtime.
+    public int world_version => unchecked((int)chain_stamp());
 
     public Matrix4x4 local_matrix =>
         Matrix4x4.CreateScale(local_scale) * Matrix4x4.CreateFromQuaternion(local_rotation) * Matrix4x4.CreateTranslation(local_position);
@@ -119,11 +129,12 @@ public sealed class scene_object : lifetime_interface
     {
         get
         {
-            if (m_world_at == m_world_version && m_world_known) return m_world;
+            var stamp = chain_stamp();
+            if (m_world_at == stamp && m_world_known) return m_world;
             var m = local_matrix;
             for (var p = m_parent; p != null; p = p.m_parent) m *= p.local_matrix;
             m_world = m;
-            m_world_at = m_world_version;
+            m_world_at = stamp;
             m_world_known = true;
             return m;
         }
@@ -149,10 +160,25 @@ public sealed class scene_object : lifetime_interface
         for (var p = this; p != null && p.m_place_mark != g; p = p.m_parent) p.m_place_mark = g;
     }
 
-    private void moved()
+    // A move costs the same however large the subtree: the stamp only grows, so every object below
+    // sees a larger stamp on its chain than any it saw before.
+    private void moved() => m_moved_at = ++m_runtime.m_move_stamp;
+
+    // The largest move stamp from this object up to its root. Kept until the runtime's stamp changes,
+    // so a frame that reads many objects after the last move walks each chain once.
+    private long chain_stamp()
     {
-        m_world_version++;
-        foreach (var c in m_children) c.moved();
+        var now = m_runtime.m_move_stamp;
+        if (m_chain_checked == now) return m_chain_at;
+        var s = m_moved_at;
+        if (m_parent != null)
+        {
+            var above = m_parent.chain_stamp();
+            if (above > s) s = above;
+        }
+        m_chain_at = s;
+        m_chain_checked = now;
+        return s;
     }
 
     public Vector3 position
@@ -265,8 +291,13 @@ public sealed class scene_object : lifetime_interface
     {
         if (is_destroyed) throw new InvalidOperationException($"'{name}' is destroyed");
         b.attach(this);
-        if (b is ui.rect_transform) m_has_rect = true;
         m_behaviours.Add(b);
+        if (b is ui.rect_transform r)
+        {
+            m_has_rect = true;
+            m_rect ??= r;
+        }
+        else if (b is ui.canvas c) m_canvas ??= c;
         m_runtime.register(b);
         if (active_in_hierarchy) b.activate();
         return b;
@@ -278,6 +309,10 @@ public sealed class scene_object : lifetime_interface
             if (b is T t && !b.is_destroyed) return t;
         return null;
     }
+
+    // get_behaviour<rect_transform>() and get_behaviour<canvas>() without the search.
+    internal ui.rect_transform? rect_behaviour => m_rect is { is_destroyed: false } r ? r : null;
+    internal ui.canvas? canvas_behaviour => m_canvas is { is_destroyed: false } c ? c : null;
 
     // This object's own behaviours of a type, in the order they were added.
     public void get_behaviours<T>(List<T> results) where T : class

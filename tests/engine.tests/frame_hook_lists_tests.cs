@@ -123,6 +123,52 @@ public sealed class frame_hook_lists_tests : testing.runtime_fixture
         Assert.Same(keeper, m_rt.find_object_of_type<traced>());
     }
 
+    // Destroyed behaviours may wait in the lists for later frames: they must neither run nor count,
+    // and newcomers must still take their place by update order among the living.
+    [Theory]
+    [InlineData(40, 1)]
+    [InlineData(40, 3)]
+    [InlineData(40, 12)]
+    [InlineData(4, 1)]
+    public void destroyed_behaviours_left_in_the_lists_neither_run_nor_count(int made, int destroyed_per_frame)
+    {
+        var kinds = "ulb";
+        var living = new List<(traced b, char kind, int order)>();
+        for (var i = 0; i < made; i++)
+        {
+            var kind = kinds[i % 3];
+            var order = i % 5;
+            living.Add((make(m_rt, kind, "m" + i, order), kind, order));
+        }
+        step();
+        for (var frame = 0; frame < 6; frame++)
+        {
+            for (var k = 0; k < destroyed_per_frame && living.Count > 0; k++)
+            {
+                var at = (frame * 7 + k * 3) % living.Count;
+                if (k % 2 == 0) living[at].b.game_object.destroy();
+                else living[at].b.game_object.destroy_immediate();
+                living.RemoveAt(at);
+            }
+            var newcomer_kind = kinds[frame % 3];
+            var newcomer_order = frame % 5 - 2;
+            living.Add((make(m_rt, newcomer_kind, "n" + frame, newcomer_order), newcomer_kind, newcomer_order));
+            step(); // applies the destroys and starts the newcomer
+
+            s_trace.Clear();
+            step();
+            // Stable by order: equal orders keep the order they started in, which is this list's.
+            var sorted = living.Select((x, i) => (x, i)).OrderBy(y => y.x.order).ThenBy(y => y.i).Select(y => y.x).ToList();
+            var expected = sorted.Where(x => x.kind != 'l').Select(x => "u:" + x.b.tag)
+                .Concat(sorted.Where(x => x.kind != 'u').Select(x => "l:" + x.b.tag));
+            Assert.Equal(string.Join(' ', expected), string.Join(' ', s_trace));
+            Assert.Equal(living.Count, m_rt.behaviour_count);
+            var found = new List<traced>();
+            m_rt.find_objects_of_type(found);
+            Assert.Equal(living.Count, found.Count);
+        }
+    }
+
     [Theory]
     [InlineData(true, "u:plain u:glitter l:glitter")]
     [InlineData(false, "u:plain")]

@@ -42,7 +42,7 @@ public sealed class canvas : behaviour
     {
         for (var p = game_object.parent; p != null; p = p.parent)
         {
-            var c = p.get_behaviour<canvas>();
+            var c = p.canvas_behaviour;
             if (c != null && c.enabled) return c;
         }
         return null;
@@ -53,7 +53,7 @@ public sealed class canvas : behaviour
     {
         for (var p = o; p != null; p = p.parent)
         {
-            var c = p.get_behaviour<canvas>();
+            var c = p.canvas_behaviour;
             if (c != null && c.enabled) return c;
         }
         return null;

@@ -18,7 +18,33 @@ public sealed class canvas_scaler : behaviour
         set => m_match = Math.Clamp(value, 0f, 1f);
     }
 
-    public float scale_factor => scale_factor_for(runtime.screen_width, runtime.screen_height, reference_resolution, m_match);
+    // The logarithms and the power are worked out again only when the screen or a setting changed:
+    // canvases ask for the factor several times a frame.
+    private int m_known_width = -1;
+    private int m_known_height = -1;
+    private Vector2 m_known_reference;
+    private float m_known_match;
+    private float m_known_factor;
+
+    public float scale_factor
+    {
+        get
+        {
+            var rt = runtime;
+            var w = rt.screen_width;
+            var h = rt.screen_height;
+            var reference = reference_resolution;
+            if (w != m_known_width || h != m_known_height || reference != m_known_reference || m_match != m_known_match)
+            {
+                m_known_factor = scale_factor_for(w, h, reference, m_match);
+                m_known_width = w;
+                m_known_height = h;
+                m_known_reference = reference;
+                m_known_match = m_match;
+            }
+            return m_known_factor;
+        }
+    }
 
     public static float scale_factor_for(int screen_width, int screen_height, Vector2 reference, float match)
     {

@@ -63,7 +63,7 @@ public sealed class rect_transform : behaviour
     {
         if (!drive_from_canvas())
         {
-            var parent = game_object.parent?.get_behaviour<rect_transform>();
+            var parent = game_object.parent?.rect_behaviour;
             if (parent != null)
             {
                 var size = parent.rect_size;
@@ -116,7 +116,7 @@ public sealed class rect_transform : behaviour
     // Moves the object (and the rectangles above it) to its pivot so the scene transform and the rectangle agree.
     public void apply()
     {
-        if (!drive_from_canvas()) game_object.parent?.get_behaviour<rect_transform>()?.apply();
+        if (!drive_from_canvas()) game_object.parent?.rect_behaviour?.apply();
         absorb_outside_move();
         write_position(pivot_position);
     }
@@ -181,7 +181,7 @@ public sealed class rect_transform : behaviour
     // A root canvas sets this rectangle to the screen; true when it did.
     private bool drive_from_canvas()
     {
-        var c = game_object.get_behaviour<canvas>();
+        var c = game_object.canvas_behaviour;
         if (c == null || !c.enabled || !c.is_root) return false;
         c.drive(this);
         return true;

@@ -160,9 +160,9 @@ internal sealed class ui_tree_walk
                 child.m_walked_at = m_runtime.m_layout_pass + 1;
                 child.m_walked_in = r;
             }
-            var nested = child.get_behaviour<canvas>();
+            var nested = child.canvas_behaviour;
             if (nested != null && nested.enabled && nested.override_sorting) continue;
-            var rect = child.get_behaviour<rect_transform>();
+            var rect = child.rect_behaviour;
             // An object without a rectangle passes its parent's on and keeps its own position.
             var child_rect = rect != null ? rect.place(r.min, r.size) : r;
             var child_world = child.local_matrix * world;

@@ -95,7 +95,7 @@ public abstract class layout_group : layout_controller, layout_group_interface
         {
             var child = children[i];
             if (!child.active_self || child.is_destroyed) continue;
-            var rect = child.get_behaviour<rect_transform>();
+            var rect = child.rect_behaviour;
             if (rect == null || !rect.enabled) continue;
             var element = child.get_behaviour<layout_element>();
             if (element is { enabled: true, ignore_layout: true }) continue;
