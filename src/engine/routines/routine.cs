@@ -74,5 +74,6 @@ public sealed class routine
         m_waiting_for = null;
         if (m_owner != null) m_owner.m_routine_count--;
         m_scheduler.m_live--;
+        m_scheduler.m_ended_since_compact++;
     }
 }

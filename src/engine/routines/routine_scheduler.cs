@@ -11,6 +11,8 @@ public sealed class routine_scheduler
     private readonly game_clock m_clock;
     private readonly log_interface m_log;
     internal int m_live;
+    // Routines ended since the list was last compacted; a pass in which none ended leaves the list be.
+    internal int m_ended_since_compact;
     private readonly Stack<IEnumerator[]> m_stacks = new();
     private readonly Stack<routine> m_detached = new();
 
@@ -102,6 +104,7 @@ public sealed class routine_scheduler
     {
         foreach (var r in m_routines) r.finish();
         m_routines.Clear();
+        m_ended_since_compact = 0;
     }
 
     // One pass: routines started during it are first resumed in the next frame.
@@ -130,6 +133,8 @@ public sealed class routine_scheduler
 
     private void compact()
     {
+        if (m_ended_since_compact == 0) return;
+        m_ended_since_compact = 0;
         var write = 0;
         for (var read = 0; read < m_routines.Count; read++)
         {

@@ -47,6 +47,7 @@ internal sealed class ui_tree_walk
     {
         sort_canvases();
         var screen = new Vector2(m_runtime.screen_width, m_runtime.screen_height);
+        var placing_only = m_drawing && !m_painting;
         for (var i = 0; i < m_sorted.Count; i++)
         {
             var c = m_sorted[i];
@@ -54,27 +55,22 @@ internal sealed class ui_tree_walk
             var rect = c.rect_transform;
             var o = c.game_object;
             ui_rect r;
-            Matrix4x4 world;
-            float alpha;
-            bool blocks;
             if (c.is_root)
             {
                 // Screen space: the parents of a root canvas do not move it.
                 c.drive(rect);
                 r = rect.place(Vector2.Zero, screen);
-                world = o.local_matrix;
-                alpha = 1f;
-                blocks = true;
+                if (placing_only) place(o, r);
+                else visit(o, o.local_matrix, r, 1f, true, false, default);
             }
             else
             {
                 rect.apply();
                 r = rect.rect;
-                world = o.local_to_world;
-                alpha = o.parent == null ? 1f : canvas_group.alpha_of(o.parent);
-                blocks = o.parent == null || canvas_group.blocks_raycasts_at(o.parent);
+                if (placing_only) place(o, r);
+                else visit(o, o.local_to_world, r, o.parent == null ? 1f : canvas_group.alpha_of(o.parent),
+                    o.parent == null || canvas_group.blocks_raycasts_at(o.parent), false, default);
             }
-            visit(o, world, r, alpha, blocks, false, default);
         }
     }
 
@@ -153,13 +149,6 @@ internal sealed class ui_tree_walk
         {
             var child = children[i];
             if (!child.active_self || child.is_destroyed) continue;
-            if (m_drawing && !m_painting)
-            {
-                // Nothing painted: a subtree with no change since it was placed in this same rectangle stays placed.
-                if (child.m_walked_at > child.m_place_mark && child.m_walked_in == r) continue;
-                child.m_walked_at = m_runtime.m_layout_pass + 1;
-                child.m_walked_in = r;
-            }
             var nested = child.canvas_behaviour;
             if (nested != null && nested.enabled && nested.override_sorting) continue;
             var rect = child.rect_behaviour;
@@ -170,6 +159,26 @@ internal sealed class ui_tree_walk
         }
 
         if (masked && m_painting) m_painter.list.pop_clip();
+    }
+
+    // A pass that paints nothing only places the rectangles: the same children in the same order as
+    // visit, without the transforms, alpha, masks and elements, which only painting and ray casts read.
+    private void place(scene_object o, ui_rect r)
+    {
+        var children = o.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.active_self || child.is_destroyed) continue;
+            // A subtree with no change since it was placed in this same rectangle stays placed.
+            if (child.m_walked_at > child.m_place_mark && child.m_walked_in == r) continue;
+            child.m_walked_at = m_runtime.m_layout_pass + 1;
+            child.m_walked_in = r;
+            var nested = child.canvas_behaviour;
+            if (nested != null && nested.enabled && nested.override_sorting) continue;
+            var rect = child.rect_behaviour;
+            place(child, rect != null ? rect.place(r.min, r.size) : r);
+        }
     }
 
     private static bool contains(in Matrix4x4 world, ui_rect r, Vector2 point)

@@ -11,6 +11,11 @@ public sealed class pathfinder_third_party : pathfinder_interface
     private math.int2 m_min_bound = new(int.MaxValue, int.MaxValue);
     private math.int2 m_max_bound = new(int.MinValue, int.MinValue);
     private readonly List<Point> m_points = new();
+    // Routes already found, by start and target cell: the grid is fixed once made and the search
+    // gives the same route for the same ends, so walkers crossing the same ground search once.
+    // Dropped with the grid; bounded, since an area has few places worth walking between.
+    private readonly Dictionary<long, math.int2[]> m_routes = new();
+    private const int max_routes = 4096;
 
     public Grid? grid => m_grid;
     public math.int2 min_bound => m_min_bound;
@@ -50,6 +55,7 @@ public sealed class pathfinder_third_party : pathfinder_interface
             }
         }
         m_grid = new Grid(width, height, flags, allow_walk_near_unwalkable);
+        m_routes.Clear();
     }
 
     public override List<math.int2> find_path(math.int2 from, math.int2 to)
@@ -65,8 +71,17 @@ public sealed class pathfinder_third_party : pathfinder_interface
         result.Clear();
         if (m_grid == null) return;
         if (!to_grid(from, out var start) || !to_grid(to, out var target)) return;
-        Pathfinding.FindPath(m_grid, start, target, m_points);
-        foreach (var p in m_points) result.Add(new math.int2(p.x + m_min_bound.x, p.y + m_min_bound.y));
+        long cells = (long)m_grid.gridSizeX * m_grid.gridSizeY;
+        var key = ((long)start.x * m_grid.gridSizeY + start.y) * cells + (long)target.x * m_grid.gridSizeY + target.y;
+        if (!m_routes.TryGetValue(key, out var route))
+        {
+            Pathfinding.FindPath(m_grid, start, target, m_points);
+            route = new math.int2[m_points.Count];
+            for (var i = 0; i < route.Length; i++) route[i] = new math.int2(m_points[i].x + m_min_bound.x, m_points[i].y + m_min_bound.y);
+            if (m_routes.Count >= max_routes) m_routes.Clear();
+            m_routes[key] = route;
+        }
+        for (var i = 0; i < route.Length; i++) result.Add(route[i]);
     }
 
     // Cells far outside the box would overflow the subtraction; they simply lie off the grid.

@@ -39,6 +39,41 @@ public sealed class pathfinder_third_party_tests
         Assert.Equal(cells((-9, 6), (-9, 7)), f.find_path(new math.int2(-9, 5), new math.int2(-9, 7)));
     }
 
+    // One finder asked again and again, in turns, answers each pair as a finder that never searched.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void a_route_asked_again_is_the_route_a_fresh_finder_finds(bool walk_on_customers, bool allow_corner_cutting)
+    {
+        var ends = new[] { (-10, 5), (-9, 7), (-7, 6), (-8, 5), (-9, 6), (-7, 7) };
+        var reused = finder(room(), walk_on_customers, allow_corner_cutting);
+        var into = new List<math.int2> { new(99, 99) };
+        for (var round = 0; round < 3; round++)
+            foreach (var a in ends)
+                foreach (var b in ends)
+                {
+                    var from = new math.int2(a.Item1, a.Item2);
+                    var to = new math.int2(b.Item1, b.Item2);
+                    var fresh = finder(room(), walk_on_customers, allow_corner_cutting).find_path(from, to);
+                    reused.find_path(from, to, into);
+                    Assert.Equal(fresh, into);
+                    Assert.Equal(fresh, reused.find_path(from, to));
+                }
+    }
+
+    // Laid out again on other ground, a finder forgets the routes of the old one.
+    [Fact]
+    public void a_new_layout_drops_the_routes_found_before()
+    {
+        var f = finder(room(), true, false);
+        var from = new math.int2(-9, 5);
+        var to = new math.int2(-9, 7);
+        Assert.Equal(cells((-9, 6), (-9, 7)), f.find_path(from, to));
+        f.initialize(room(), false, false);
+        Assert.Equal(cells((-8, 5), (-7, 5), (-7, 6), (-7, 7), (-8, 7), (-9, 7)), f.find_path(from, to));
+    }
+
     public static TheoryData<bool, math.int2[]> customer_cell_cases => new()
     {
         { true, cells((-9, 6), (-9, 7)) },
