@@ -24,6 +24,9 @@ public sealed class scene_object : lifetime_interface
     private long m_chain_checked = -1;
     private long m_world_at;
     private bool m_world_known;
+    // The inverse of the kept world matrix, made only for objects whose children are placed in world
+    // space (walkers under a still container): most objects never need one.
+    private kept_inverse? m_inverse;
     private Matrix4x4 m_world;
     // The layout generation in which something at or below this object last changed what layouts read,
     // and in which anything at or below it last changed where the interface walk places it.
@@ -35,6 +38,9 @@ public sealed class scene_object : lifetime_interface
     // for them on every object every frame. Behaviours leave only with their object.
     private ui.rect_transform? m_rect;
     private ui.canvas? m_canvas;
+    // Whether any behaviour here lays out its own rectangle or its children's (see rect_transform.note_change).
+    internal bool m_has_layout_controller;
+    internal bool m_has_layout_group;
     // Where the interface walk last placed this subtree (a pass that draws nothing skips it while
     // nothing in it is marked and its parent's rectangle is the same).
     internal int m_walked_at;
@@ -140,6 +146,30 @@ public sealed class scene_object : lifetime_interface
         }
     }
 
+    // local_to_world inverted (as Matrix4x4.Invert leaves it, whether or not it could), kept while
+    // the world matrix is.
+    internal bool world_to_local(out Matrix4x4 inverse)
+    {
+        var world = local_to_world;
+        var kept = m_inverse ??= new kept_inverse();
+        if (!kept.known || kept.at != m_world_at)
+        {
+            kept.invertible = Matrix4x4.Invert(world, out kept.matrix);
+            kept.at = m_world_at;
+            kept.known = true;
+        }
+        inverse = kept.matrix;
+        return kept.invertible;
+    }
+
+    private sealed class kept_inverse
+    {
+        public long at;
+        public bool known;
+        public bool invertible;
+        public Matrix4x4 matrix;
+    }
+
     // Tells the layouts above that their input changed: marks this object and its ancestors with the
     // runtime's open generation. A marked object's ancestors are marked already, so the walk stops there.
     internal void mark_layout()
@@ -187,7 +217,7 @@ public sealed class scene_object : lifetime_interface
         set
         {
             if (m_parent == null) { local_position = value; return; }
-            Matrix4x4.Invert(m_parent.local_to_world, out var inverse);
+            m_parent.world_to_local(out var inverse);
             local_position = Vector3.Transform(value, inverse);
         }
     }
@@ -298,6 +328,8 @@ public sealed class scene_object : lifetime_interface
             m_rect ??= r;
         }
         else if (b is ui.canvas c) m_canvas ??= c;
+        if (b is ui.widgets.layout_controller) m_has_layout_controller = true;
+        if (b is ui.widgets.layout_group) m_has_layout_group = true;
         m_runtime.register(b);
         if (active_in_hierarchy) b.activate();
         return b;

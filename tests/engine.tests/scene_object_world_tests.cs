@@ -121,6 +121,38 @@ public sealed class scene_object_world_tests : testing.runtime_fixture
         Assert.Equal(first, o.world_version);
     }
 
+    // Placing in world space inverts the parent's kept matrix, kept too: after each change above, a
+    // placing must land exactly where the inverse of a fresh walk puts it.
+    [Theory]
+    [InlineData("none")]
+    [InlineData("parent position")]
+    [InlineData("grandparent rotation")]
+    [InlineData("new parent")]
+    [InlineData("flat parent")]
+    public void a_world_placing_uses_the_inverse_of_the_parents_world_as_it_is_now(string change)
+    {
+        var top = new scene_object("top") { local_position = new Vector3(1f, 2f, 3f) };
+        var parent = new scene_object("parent", top) { local_scale = new Vector3(2f) };
+        var other = new scene_object("other") { local_rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f) };
+        var o = new scene_object("o", parent);
+        o.position = new Vector3(4f, 5f, 6f);
+        switch (change)
+        {
+            case "parent position": parent.local_position = new Vector3(-1f, 0f, 2f); break;
+            case "grandparent rotation": top.local_rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.9f); break;
+            case "new parent": o.set_parent(other); break;
+            case "flat parent": parent.local_scale = new Vector3(1f, 0f, 1f); break;
+        }
+        var target = new Vector3(-2f, 7f, 0.5f);
+        o.position = target;
+
+        var invertible = Matrix4x4.Invert(fresh_walk(o.parent!), out var inverse);
+        var expected = Vector3.Transform(target, inverse);
+        Assert.Equal(change != "flat parent", invertible);
+        if (invertible) Assert.Equal(expected, o.local_position);
+        else Assert.True(float.IsNaN(o.local_position.X) && float.IsNaN(expected.X));
+    }
+
     private static bool is_below(scene_object x, scene_object above)
     {
         for (var p = x.parent; p != null; p = p.parent)

@@ -36,16 +36,8 @@ public sealed class rect_transform : behaviour
     // group places it; a deeper rectangle (a bobbing hint inside a button) changes only the placing.
     internal static void note_change(scene_object o)
     {
-        if (has<widgets.layout_controller>(o) || (o.parent is { } p && has<widgets.layout_group>(p))) o.mark_layout();
+        if (o.m_has_layout_controller || (o.parent is { } p && p.m_has_layout_group)) o.mark_layout();
         else o.mark_place();
-    }
-
-    private static bool has<T>(scene_object o) where T : class
-    {
-        var behaviours = o.behaviours;
-        for (var i = 0; i < behaviours.Count; i++)
-            if (behaviours[i] is T) return true;
-        return false;
     }
 
     // Stretches to the parent's rectangle with the given insets.
@@ -137,7 +129,7 @@ public sealed class rect_transform : behaviour
             var parent = game_object.parent;
             if (parent != null)
             {
-                if (!Matrix4x4.Invert(parent.local_to_world, out var inverse)) return;
+                if (!parent.world_to_local(out var inverse)) return;
                 target = Vector3.Transform(target, inverse);
             }
             var local = game_object.local_position;
