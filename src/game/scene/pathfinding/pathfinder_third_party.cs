@@ -12,10 +12,13 @@ public sealed class pathfinder_third_party : pathfinder_interface
     private math.int2 m_max_bound = new(int.MinValue, int.MinValue);
     private readonly List<Point> m_points = new();
     // Routes already found, by start and target cell: the grid is fixed once made and the search
-    // gives the same route for the same ends, so walkers crossing the same ground search once.
-    // Dropped with the grid; bounded, since an area has few places worth walking between.
-    private readonly Dictionary<long, math.int2[]> m_routes = new();
-    private const int max_routes = 4096;
+    // gives the same route for the same ends, so walkers crossing the same ground search once. Each
+    // route is a run of cells in one shared list, so a new route costs nothing until the room made
+    // at the start is used up. Dropped with the grid; bounded, as an area has few places worth
+    // walking between.
+    private readonly Dictionary<long, (int start, int count)> m_routes = new(128);
+    private readonly List<math.int2> m_route_cells = new(1024);
+    private const int max_route_cells = 1 << 16;
 
     public Grid? grid => m_grid;
     public math.int2 min_bound => m_min_bound;
@@ -56,6 +59,7 @@ public sealed class pathfinder_third_party : pathfinder_interface
         }
         m_grid = new Grid(width, height, flags, allow_walk_near_unwalkable);
         m_routes.Clear();
+        m_route_cells.Clear();
     }
 
     public override List<math.int2> find_path(math.int2 from, math.int2 to)
@@ -76,12 +80,16 @@ public sealed class pathfinder_third_party : pathfinder_interface
         if (!m_routes.TryGetValue(key, out var route))
         {
             Pathfinding.FindPath(m_grid, start, target, m_points);
-            route = new math.int2[m_points.Count];
-            for (var i = 0; i < route.Length; i++) route[i] = new math.int2(m_points[i].x + m_min_bound.x, m_points[i].y + m_min_bound.y);
-            if (m_routes.Count >= max_routes) m_routes.Clear();
+            if (m_route_cells.Count + m_points.Count > max_route_cells)
+            {
+                m_routes.Clear();
+                m_route_cells.Clear();
+            }
+            route = (m_route_cells.Count, m_points.Count);
+            foreach (var p in m_points) m_route_cells.Add(new math.int2(p.x + m_min_bound.x, p.y + m_min_bound.y));
             m_routes[key] = route;
         }
-        for (var i = 0; i < route.Length; i++) result.Add(route[i]);
+        for (var i = 0; i < route.count; i++) result.Add(m_route_cells[route.start + i]);
     }
 
     // Cells far outside the box would overflow the subtraction; they simply lie off the grid.
