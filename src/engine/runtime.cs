@@ -149,8 +149,14 @@ public sealed class runtime
         if (m_singletons.TryGetValue(key, out var existing)) return (T)existing;
         var made = create();
         m_singletons[key] = made;
+        m_singletons_changed++;
         return made;
     }
+
+    // Counts every singleton made, set or removed: a caller that keeps one it looked up keeps it
+    // while this stands.
+    public long singletons_changed => m_singletons_changed;
+    private long m_singletons_changed;
 
     // The same with what the maker needs handed in, so a static maker lets callers that ask every frame
     // allocate nothing once the singleton exists.
@@ -159,6 +165,7 @@ public sealed class runtime
         if (m_singletons.TryGetValue(key, out var existing)) return (T)existing;
         var made = create(state);
         m_singletons[key] = made;
+        m_singletons_changed++;
         return made;
     }
 
@@ -170,6 +177,7 @@ public sealed class runtime
     {
         if (value == null) m_singletons.Remove(key);
         else m_singletons[key] = value;
+        m_singletons_changed++;
     }
 
     public void step(float raw_delta, Action? draw = null)

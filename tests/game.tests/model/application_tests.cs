@@ -255,4 +255,43 @@ public sealed class application_tests : testing.runtime_fixture
     {
         Assert.Throws<InvalidOperationException>(() => application.instance.data);
     }
+
+    // The instance is kept between asks: it must still follow an install and a change of the
+    // thread's runtime, in any order, as the runtime's own record of it does.
+    [Theory]
+    [InlineData("install", false)]
+    [InlineData("install twice", false)]
+    [InlineData("other runtime", false)]
+    [InlineData("other runtime and back", true)]
+    [InlineData("nothing", true)]
+    public void the_instance_is_the_one_of_the_runtime_as_it_stands_now(string change, bool same_as_first)
+    {
+        var first = application.instance;
+        Assert.Same(first, application.instance);
+        var other = new runtime();
+        m_rt.make_current();
+        switch (change)
+        {
+            case "install":
+                application.install(m_rt, new application());
+                break;
+            case "install twice":
+                application.install(m_rt, new application());
+                _ = application.instance;
+                application.install(m_rt, new application());
+                break;
+            case "other runtime":
+                other.make_current();
+                break;
+            case "other runtime and back":
+                other.make_current();
+                Assert.NotSame(first, application.instance);
+                m_rt.make_current();
+                break;
+        }
+        var now = application.instance;
+        Assert.Same(application.instance_or_null, now);
+        Assert.Equal(same_as_first, ReferenceEquals(first, now));
+        m_rt.make_current();
+    }
 }
