@@ -44,6 +44,8 @@ public sealed class runtime
     internal int m_layout_pass;
     // Counts every move and change of parent of a scene object on this runtime (see scene_object.moved).
     internal long m_move_stamp;
+    // Counts every change of a scene object's parent on this runtime (which canvas is a root may change).
+    internal long m_parent_changes;
 
     // Opens a layout pass: the marks made so far are the ones it looks at.
     internal void begin_layout_pass()

@@ -270,6 +270,7 @@ public sealed class scene_object : lifetime_interface
         if (m_parent != null) m_parent.m_children.Remove(this);
         else m_scene?.remove_root(this);
         m_parent = new_parent;
+        m_runtime.m_parent_changes++;
         moved();
         if (new_parent != null)
         {
@@ -412,6 +413,7 @@ public sealed class scene_object : lifetime_interface
         if (m_parent != null) m_parent.m_children.Remove(this);
         else m_scene?.remove_root(this);
         m_parent = null;
+        m_runtime.m_parent_changes++;
     }
 
     public override string ToString() => name;

@@ -12,8 +12,35 @@ public sealed class canvas : behaviour
 
     // The canvas's layer on the screen: a higher order draws over a lower one. The game names its own
     // layers; the engine knows only the numbers.
-    public int sort_order { get; set; }
-    public bool override_sorting { get; set; }
+    public int sort_order
+    {
+        get => m_sort_order;
+        set
+        {
+            if (m_sort_order == value) return;
+            m_sort_order = value;
+            note_sorting_changed();
+        }
+    }
+
+    public bool override_sorting
+    {
+        get => m_override_sorting;
+        set
+        {
+            if (m_override_sorting == value) return;
+            m_override_sorting = value;
+            note_sorting_changed();
+        }
+    }
+
+    private int m_sort_order;
+    private bool m_override_sorting;
+
+    private void note_sorting_changed()
+    {
+        if (runtime_or_null is { } rt) canvas_registry.of(rt).version++;
+    }
 
     // Screen pixels per canvas unit.
     public float scale_factor => game_object.get_behaviour<canvas_scaler>() is { enabled: true } s ? s.scale_factor : 1f;

@@ -8,12 +8,20 @@ internal sealed class canvas_registry
 
     public readonly List<canvas> canvases = new();
 
+    // Counts every change of the set and of a member's sorting, so the walk sorts only after one.
+    public long version;
+
     public static canvas_registry of(runtime rt) => rt.singleton(s_key, static () => new canvas_registry());
 
     public void add(canvas c)
     {
-        if (!canvases.Contains(c)) canvases.Add(c);
+        if (canvases.Contains(c)) return;
+        canvases.Add(c);
+        version++;
     }
 
-    public void remove(canvas c) => canvases.Remove(c);
+    public void remove(canvas c)
+    {
+        if (canvases.Remove(c)) version++;
+    }
 }

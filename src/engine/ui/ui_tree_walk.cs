@@ -12,6 +12,11 @@ internal sealed class ui_tree_walk
     private readonly runtime m_runtime;
     private readonly ui_painter m_painter;
     private readonly List<canvas> m_sorted = new();
+    // Whether each sorted canvas is a root, and what the sort was made from: the set of canvases,
+    // their sorting and the tree's parents stand between most frames.
+    private readonly List<bool> m_sorted_roots = new();
+    private long m_sorted_version = -1;
+    private long m_sorted_parent_changes = -1;
     private bool m_drawing;
     private bool m_painting;
     private Vector2 m_point;
@@ -55,7 +60,7 @@ internal sealed class ui_tree_walk
             var rect = c.rect_transform;
             var o = c.game_object;
             ui_rect r;
-            if (c.is_root)
+            if (m_sorted_roots[i])
             {
                 // Screen space: the parents of a root canvas do not move it.
                 c.drive(rect);
@@ -77,7 +82,11 @@ internal sealed class ui_tree_walk
     // Sort order first, then the order the canvases were made in; an insertion sort keeps it stable.
     private void sort_canvases()
     {
-        var all = canvas_registry.of(m_runtime).canvases;
+        var registry = canvas_registry.of(m_runtime);
+        if (registry.version == m_sorted_version && m_runtime.m_parent_changes == m_sorted_parent_changes) return;
+        m_sorted_version = registry.version;
+        m_sorted_parent_changes = m_runtime.m_parent_changes;
+        var all = registry.canvases;
         m_sorted.Clear();
         for (var i = 0; i < all.Count; i++)
         {
@@ -92,6 +101,8 @@ internal sealed class ui_tree_walk
             }
             m_sorted[at] = c;
         }
+        m_sorted_roots.Clear();
+        for (var i = 0; i < m_sorted.Count; i++) m_sorted_roots.Add(m_sorted[i].is_root);
     }
 
     private static bool before(canvas a, canvas b) =>

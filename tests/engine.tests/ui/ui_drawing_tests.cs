@@ -49,6 +49,50 @@ public sealed class ui_drawing_tests : ui_fixture
         Assert.Equal([20, 30, 31, 32, 33, 50, 10], drawn_order());
     }
 
+    // The canvases' order is kept between frames: every change that moves one must show in the
+    // next frame, as a fresh sort would give it.
+    public static TheoryData<string, int[]> sorting_changes => new()
+    {
+        { "nothing", [10, 20, 25] },
+        { "raise b", [20, 25, 10] },
+        { "nested sorts itself", [25, 10, 20] },
+        { "nested moved out", [25, 10, 20] },
+        { "nested under b", [10, 25, 20] },
+        { "outer canvas disabled", [25, 10] },
+        { "outer canvas hidden and nested moved out", [25, 10] },
+        { "new canvas", [10, 15, 20, 25] },
+    };
+
+    [Theory]
+    [MemberData(nameof(sorting_changes))]
+    public void a_change_of_the_canvases_sorting_shows_in_the_next_frame(string change, int[] expected)
+    {
+        var a = make_canvas("a", 20);
+        var b = make_canvas("b", 10);
+        tagged(a.game_object, 20);
+        var nested = new scene_object("nested", a.game_object).add_behaviour<canvas>();
+        tagged(nested.game_object, 25);
+        tagged(b.game_object, 10);
+        step();
+        Assert.Equal([10, 20, 25], drawn_order());
+
+        switch (change)
+        {
+            case "raise b": b.sort_order = 30; break;
+            case "nested sorts itself": nested.override_sorting = true; nested.sort_order = 5; break;
+            case "nested moved out": nested.game_object.set_parent(null); break;
+            case "nested under b": nested.game_object.set_parent(b.game_object); break;
+            case "outer canvas disabled": a.enabled = false; break;
+            case "outer canvas hidden and nested moved out":
+                a.game_object.set_active(false);
+                nested.game_object.set_parent(null);
+                break;
+            case "new canvas": tagged(make_canvas("c", 15).game_object, 15); break;
+        }
+        step();
+        Assert.Equal(expected, drawn_order());
+    }
+
     [Theory]
     [InlineData(1f, 1f, 1f, 1f)]
     [InlineData(0.5f, 0.5f, 0.8f, 0.2f)]
