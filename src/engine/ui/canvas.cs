@@ -43,7 +43,12 @@ public sealed class canvas : behaviour
     }
 
     // Screen pixels per canvas unit.
-    public float scale_factor => game_object.get_behaviour<canvas_scaler>() is { enabled: true } s ? s.scale_factor : 1f;
+    public float scale_factor => scaler() is { enabled: true } s ? s.scale_factor : 1f;
+
+    // Found once it exists; behaviours leave only with their object.
+    private canvas_scaler? m_scaler;
+
+    private canvas_scaler? scaler() => m_scaler is { is_destroyed: false } ? m_scaler : m_scaler = game_object.get_behaviour<canvas_scaler>();
 
     public rect_transform rect_transform => m_rect ??= game_object.get_behaviour<rect_transform>() ?? game_object.add_behaviour<rect_transform>();
 
