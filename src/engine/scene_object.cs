@@ -195,17 +195,15 @@ public sealed class scene_object : lifetime_interface
     private void moved() => m_moved_at = ++m_runtime.m_move_stamp;
 
     // The largest move stamp from this object up to its root. Kept until the runtime's stamp changes,
-    // so a frame that reads many objects after the last move walks each chain once.
+    // so a frame that reads an object many times after the last move walks its chain once; the walk
+    // reads the ancestors without writing to them, as moves between reads make their keeping useless.
     private long chain_stamp()
     {
         var now = m_runtime.m_move_stamp;
         if (m_chain_checked == now) return m_chain_at;
         var s = m_moved_at;
-        if (m_parent != null)
-        {
-            var above = m_parent.chain_stamp();
-            if (above > s) s = above;
-        }
+        for (var p = m_parent; p != null; p = p.m_parent)
+            if (p.m_moved_at > s) s = p.m_moved_at;
         m_chain_at = s;
         m_chain_checked = now;
         return s;
