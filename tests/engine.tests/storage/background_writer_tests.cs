@@ -25,12 +25,173 @@ public sealed class background_writer_tests : IDisposable
             Assert.True(SpinWait.SpinUntil(() => File.Exists(path) && new file_preferences(path, log, () => s_now).get_int("n") == 29, TimeSpan.FromSeconds(20)));
         }
 
-        Assert.Equal(1, background_writer.threads_started);
+        Assert.Equal(1, background_writer.shared.threads_started);
         Assert.Equal(0, m_sink.count(log_level.error));
+    }
+
+    // One letter a step: s sets "n" to the step's number, t sets a text, d deletes "n", q asks for a
+    // write soon, w saves at once.
+    public static TheoryData<string> sequences => new()
+    {
+        "sq",
+        string.Concat(Enumerable.Repeat("sq", 60)),
+        "ssssq",
+        "sqq",
+        "sqsqdq",
+        "sqtqsqw",
+        "sqwsqwsq",
+        "sqdqsq",
+        "tqsqwdq",
+        "wq",
+    };
+
+    // The writer lingers an hour after its first write, so every later request waits for the flush: the
+    // file then holds the newest values, and the requests that waited together cost one write.
+    [Theory]
+    [MemberData(nameof(sequences))]
+    public void after_any_sequence_of_saves_the_file_holds_the_newest_values(string steps)
+    {
+        var writer = new background_writer(TimeSpan.FromHours(1));
+        var prefs = open(writer);
+        var changed = false;
+        for (var i = 0; i < steps.Length; i++)
+        {
+            switch (steps[i])
+            {
+                case 's': prefs.set_int("n", i); changed = true; break;
+                case 't': prefs.set_string("t", "text " + i); changed = true; break;
+                case 'd': prefs.delete_key("n"); changed = true; break;
+                case 'q': prefs.save_soon(); break;
+                case 'w': prefs.save(); break;
+            }
+        }
+        writer.flush();
+
+        Assert.Equal(changed, File.Exists(m_path));
+        var disk = open(writer);
+        Assert.Equal(prefs.count, disk.count);
+        Assert.Equal(prefs.has_key("n"), disk.has_key("n"));
+        Assert.Equal(prefs.get_int("n", -1), disk.get_int("n", -1));
+        Assert.Equal(prefs.get_string("t", "none"), disk.get_string("t", "none"));
+        Assert.Equal(prefs.change_version, prefs.written_version);
+        // the first request's write, each save at once, the flush: never one per request
+        Assert.InRange(prefs.file_writes, changed ? 1 : 0, steps.Count(c => c == 'w') + 2);
+        Assert.True(writer.threads_started <= 1);
+        Assert.Equal(0, m_sink.count(log_level.error));
+    }
+
+    // Background writes racing saves at once with nothing lingering: whatever the file holds after a save
+    // is that save's value or a newer one, and it never goes back.
+    [Fact]
+    public void an_earlier_write_never_replaces_a_later_one()
+    {
+        var writer = new background_writer(TimeSpan.Zero);
+        var prefs = open(writer);
+        var seen = -1;
+        for (var i = 0; i < 300; i++)
+        {
+            prefs.set_int("n", i);
+            prefs.save_soon();
+            if (i % 10 != 9) continue;
+            prefs.save();
+            var now = open(writer).get_int("n", -1);
+            Assert.True(now >= i && now >= seen, "after the save of " + i + " the file holds " + now + ", having held " + seen);
+            seen = now;
+        }
+        writer.flush();
+
+        Assert.Equal(299, open(writer).get_int("n", -1));
+        Assert.Equal(1, writer.threads_started);
+        Assert.Equal(0, m_sink.count(log_level.error));
+    }
+
+    // After a write the writer stays up for its linger instead of going back to sleep, so the saves that
+    // follow wake nobody and wait together for one write.
+    [Fact]
+    public void a_burst_of_requests_wakes_the_writer_once()
+    {
+        var writer = new background_writer(TimeSpan.FromHours(1));
+        var prefs = open(writer);
+        prefs.set_int("n", -1);
+        prefs.save_soon();
+        Assert.True(SpinWait.SpinUntil(() => prefs.file_writes == 1, TimeSpan.FromSeconds(20)));
+        Assert.False(SpinWait.SpinUntil(() => writer.asleep, TimeSpan.FromMilliseconds(200)));
+        for (var i = 0; i < 100; i++)
+        {
+            prefs.set_int("n", i);
+            prefs.save_soon();
+        }
+
+        Assert.Equal(1, writer.wakes);
+        Assert.Equal(1, prefs.file_writes);
+        writer.flush();
+        Assert.Equal(99, open(writer).get_int("n", -1));
+        Assert.Equal(2, prefs.file_writes);
+        Assert.Equal(1, writer.threads_started);
+    }
+
+    // With nothing left to write the thread goes back to sleep, and the next request wakes that same thread.
+    [Fact]
+    public void the_writer_sleeps_when_idle_and_a_request_wakes_the_same_thread()
+    {
+        var writer = new background_writer(TimeSpan.Zero);
+        var prefs = open(writer);
+        for (var round = 1; round <= 5; round++)
+        {
+            prefs.set_int("n", round);
+            prefs.save_soon();
+            Assert.True(SpinWait.SpinUntil(() => writer.asleep && prefs.written_version == prefs.change_version, TimeSpan.FromSeconds(20)));
+        }
+
+        Assert.Equal(5, writer.wakes);
+        Assert.Equal(5, prefs.file_writes);
+        Assert.Equal(5, open(writer).get_int("n", -1));
+        Assert.Equal(1, writer.threads_started);
+    }
+
+    // A write that cannot reach the disk is logged and counted, the values stay in memory, and the next
+    // request writes them all once the way is clear.
+    [Fact]
+    public void a_failed_background_write_is_logged_and_the_next_request_writes_everything()
+    {
+        var blocked = m_folder.file("blocked");
+        File.WriteAllText(blocked, "a file where the folder goes");
+        var path = Path.Combine(blocked, "prefs.json");
+        var writer = new background_writer(TimeSpan.FromHours(1));
+        var prefs = new file_preferences(path, m_log, () => s_now, writer);
+        prefs.set_int("n", 1);
+        prefs.save_soon();
+        writer.flush();
+
+        var failed = prefs.failed_writes;
+        Assert.True(failed >= 1);
+        Assert.Equal(failed, m_sink.count(log_level.error));
+        Assert.Equal(0, prefs.file_writes);
+
+        File.Delete(blocked);
+        prefs.set_string("t", "after");
+        prefs.save_soon();
+        writer.flush();
+
+        var disk = new file_preferences(path, m_log, () => s_now, writer);
+        Assert.Equal(1, disk.get_int("n", -1));
+        Assert.Equal("after", disk.get_string("t", "none"));
+        Assert.Equal(failed, prefs.failed_writes);
+        Assert.Equal(1, prefs.file_writes);
+    }
+
+    file_preferences open(background_writer writer) => new(m_path, m_log, () => s_now, writer);
+
+    public background_writer_tests()
+    {
+        m_log = new engine_log(() => s_now, m_sink);
+        m_path = m_folder.file("prefs.json");
     }
 
     public void Dispose() => m_folder.Dispose();
 
     readonly testing.temp_folder m_folder = new();
     readonly memory_sink m_sink = new();
+    readonly engine_log m_log;
+    readonly string m_path;
 }
