@@ -37,7 +37,7 @@ public sealed class background_writer
     {
         if (Interlocked.Exchange(ref preferences.m_write_requested, 1) == 1) return;
         m_waiting.Enqueue(preferences);
-        if (m_thread == null) start();
+        if (Volatile.Read(ref m_thread) == null) start();
         // only the request that finds the thread asleep signals it; the thread clears the mark before it sleeps
         if (Interlocked.Exchange(ref m_awake, 1) == 0)
         {
@@ -51,19 +51,28 @@ public sealed class background_writer
     public void flush()
     {
         drain();
-        var current = Volatile.Read(ref m_current);
-        current?.write_from_background();
+        var wait = new SpinWait();
+        while (Volatile.Read(ref m_writing) > 0) wait.SpinOnce();
     }
 
     // Writes what waits now, not what comes meanwhile: saves faster than the disk would keep the thread
     // writing the same file over and over; they wait for the linger instead.
     private void drain()
     {
-        for (var n = m_waiting.Count; n > 0 && m_waiting.TryDequeue(out var next); n--)
+        for (var n = m_waiting.Count; n > 0; n--)
         {
-            Volatile.Write(ref m_current, next);
-            Volatile.Write(ref next.m_write_requested, 0);
-            next.write_from_background();
+            // counted before it leaves the queue, so a flush never misses a write taken but not yet done
+            Interlocked.Increment(ref m_writing);
+            try
+            {
+                if (!m_waiting.TryDequeue(out var next)) break;
+                Volatile.Write(ref next.m_write_requested, 0);
+                next.write_from_background();
+            }
+            finally
+            {
+                Interlocked.Decrement(ref m_writing);
+            }
         }
     }
 
@@ -105,7 +114,7 @@ public sealed class background_writer
     private readonly SemaphoreSlim m_wake = new(0);
     private readonly object m_start_gate = new();
     private Thread? m_thread;
-    private file_preferences? m_current;
+    private int m_writing;
     private int m_threads_started;
     private int m_awake;
     private long m_wakes;

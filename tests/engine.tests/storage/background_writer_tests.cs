@@ -180,6 +180,45 @@ public sealed class background_writer_tests : IDisposable
         Assert.Equal(1, prefs.file_writes);
     }
 
+    // The thread is held inside a write (a failed one, telling the log); a flush, as the closing process
+    // makes it, returns only once that write is over.
+    [Fact]
+    public void a_flush_waits_for_the_write_under_way()
+    {
+        var blocked = m_folder.file("blocked");
+        File.WriteAllText(blocked, "a file where the folder goes");
+        var sink = new holding_sink();
+        var writer = new background_writer(TimeSpan.FromHours(1));
+        var prefs = new file_preferences(Path.Combine(blocked, "prefs.json"), new engine_log(() => s_now, sink), () => s_now, writer);
+        prefs.set_int("n", 1);
+        prefs.save_soon();
+        Assert.True(sink.entered.Wait(TimeSpan.FromSeconds(20)));
+
+        using var flushed = new ManualResetEventSlim();
+        var closing = new Thread(() => { writer.flush(); flushed.Set(); }) { IsBackground = true };
+        closing.Start();
+        var returned_while_held = flushed.Wait(TimeSpan.FromMilliseconds(200));
+        sink.release.Set();
+
+        Assert.False(returned_while_held);
+        Assert.True(flushed.Wait(TimeSpan.FromSeconds(20)));
+        Assert.Equal(1, prefs.failed_writes);
+    }
+
+    // Holds the first error's writer until the test lets it go.
+    sealed class holding_sink : log_sink_interface
+    {
+        public readonly ManualResetEventSlim entered = new();
+        public readonly ManualResetEventSlim release = new();
+
+        public void write(DateTime utc, log_level level, string text)
+        {
+            if (level != log_level.error || entered.IsSet) return;
+            entered.Set();
+            release.Wait();
+        }
+    }
+
     file_preferences open(background_writer writer) => new(m_path, m_log, () => s_now, writer);
 
     public background_writer_tests()
