@@ -13,13 +13,23 @@ public sealed class background_writer
     // quiet while a crash loses no more than this of play (a closing game writes everything at once).
     public static readonly TimeSpan default_linger = TimeSpan.FromMilliseconds(250);
 
-    // The process's writer, used by every preferences file unless told otherwise.
-    public static readonly background_writer shared = new(default_linger);
+    // A game in play saves every second or two: the thread stays up, looking once a linger, until saves
+    // stop for this long, so a save in play never pays the wake of a sleeping thread.
+    public static readonly TimeSpan default_keep_awake = TimeSpan.FromSeconds(10);
 
-    public background_writer(TimeSpan linger)
+    // The process's writer, used by every preferences file unless told otherwise.
+    public static readonly background_writer shared = new(default_linger, default_keep_awake);
+
+    // linger: the pause after each look at the queue; keep_awake: how long the thread goes on looking
+    // with nothing asked before it sleeps until a request wakes it.
+    public background_writer(TimeSpan linger, TimeSpan keep_awake)
     {
         if (linger < TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(linger), "the linger is never negative");
+        if (keep_awake < TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(keep_awake), "the time kept awake is never negative");
+        // without a pause between its looks the thread would spin the whole time it keeps awake
+        if (keep_awake > TimeSpan.Zero && linger == TimeSpan.Zero) throw new ArgumentException("a writer kept awake needs a linger", nameof(linger));
         m_linger = linger;
+        m_keep_awake = keep_awake;
     }
 
     // How many threads this writer has started: one at most.
@@ -95,12 +105,19 @@ public sealed class background_writer
         while (true)
         {
             m_wake.Wait();
-            // awake: requests only queue until the thread finds nothing left after a linger
+            // awake: requests only queue until the thread has found nothing for the time it keeps awake
+            var idle = TimeSpan.Zero;
             while (true)
             {
                 drain();
                 if (m_linger > TimeSpan.Zero) Thread.Sleep(m_linger);
-                if (!m_waiting.IsEmpty) continue;
+                if (!m_waiting.IsEmpty)
+                {
+                    idle = TimeSpan.Zero;
+                    continue;
+                }
+                idle += m_linger;
+                if (idle < m_keep_awake) continue;
                 Interlocked.Exchange(ref m_awake, 0);
                 // a request that queued just before the mark was cleared saw the thread awake and signalled
                 // nothing: the thread takes it up itself, unless a later request already signalled
@@ -110,6 +127,7 @@ public sealed class background_writer
     }
 
     private readonly TimeSpan m_linger;
+    private readonly TimeSpan m_keep_awake;
     private readonly ConcurrentQueue<file_preferences> m_waiting = new();
     private readonly SemaphoreSlim m_wake = new(0);
     private readonly object m_start_gate = new();

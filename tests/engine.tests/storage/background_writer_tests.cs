@@ -51,7 +51,7 @@ public sealed class background_writer_tests : IDisposable
     [MemberData(nameof(sequences))]
     public void after_any_sequence_of_saves_the_file_holds_the_newest_values(string steps)
     {
-        var writer = new background_writer(TimeSpan.FromHours(1));
+        var writer = new background_writer(TimeSpan.FromHours(1), TimeSpan.Zero);
         var prefs = open(writer);
         var changed = false;
         for (var i = 0; i < steps.Length; i++)
@@ -85,7 +85,7 @@ public sealed class background_writer_tests : IDisposable
     [Fact]
     public void an_earlier_write_never_replaces_a_later_one()
     {
-        var writer = new background_writer(TimeSpan.Zero);
+        var writer = new background_writer(TimeSpan.Zero, TimeSpan.Zero);
         var prefs = open(writer);
         var seen = -1;
         for (var i = 0; i < 300; i++)
@@ -110,7 +110,7 @@ public sealed class background_writer_tests : IDisposable
     [Fact]
     public void a_burst_of_requests_wakes_the_writer_once()
     {
-        var writer = new background_writer(TimeSpan.FromHours(1));
+        var writer = new background_writer(TimeSpan.FromHours(1), TimeSpan.Zero);
         var prefs = open(writer);
         prefs.set_int("n", -1);
         prefs.save_soon();
@@ -130,11 +130,46 @@ public sealed class background_writer_tests : IDisposable
         Assert.Equal(1, writer.threads_started);
     }
 
+    // Kept awake, the thread looks at the queue once a linger: a request after a write and a pause is
+    // written without waking anyone.
+    [Fact]
+    public void a_writer_kept_awake_writes_later_requests_without_a_wake()
+    {
+        var writer = new background_writer(TimeSpan.FromMilliseconds(5), TimeSpan.FromSeconds(2));
+        var prefs = open(writer);
+        for (var round = 1; round <= 3; round++)
+        {
+            prefs.set_int("n", round);
+            prefs.save_soon();
+            Assert.True(SpinWait.SpinUntil(() => prefs.written_version == prefs.change_version, TimeSpan.FromSeconds(20)));
+            Assert.False(SpinWait.SpinUntil(() => writer.asleep, TimeSpan.FromMilliseconds(100)));
+        }
+
+        Assert.Equal(1, writer.wakes);
+        Assert.Equal(3, prefs.file_writes);
+        Assert.Equal(3, open(writer).get_int("n", -1));
+    }
+
+    public static TheoryData<int, int> bad_settings => new()
+    {
+        // linger ms, keep awake ms
+        { -1, 0 },
+        { 10, -1 },
+        { 0, 1000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(bad_settings))]
+    public void a_negative_time_or_a_writer_kept_awake_without_a_linger_is_refused(int linger_ms, int keep_awake_ms)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => new background_writer(TimeSpan.FromMilliseconds(linger_ms), TimeSpan.FromMilliseconds(keep_awake_ms)));
+    }
+
     // With nothing left to write the thread goes back to sleep, and the next request wakes that same thread.
     [Fact]
     public void the_writer_sleeps_when_idle_and_a_request_wakes_the_same_thread()
     {
-        var writer = new background_writer(TimeSpan.Zero);
+        var writer = new background_writer(TimeSpan.Zero, TimeSpan.Zero);
         var prefs = open(writer);
         for (var round = 1; round <= 5; round++)
         {
@@ -157,7 +192,7 @@ public sealed class background_writer_tests : IDisposable
         var blocked = m_folder.file("blocked");
         File.WriteAllText(blocked, "a file where the folder goes");
         var path = Path.Combine(blocked, "prefs.json");
-        var writer = new background_writer(TimeSpan.FromHours(1));
+        var writer = new background_writer(TimeSpan.FromHours(1), TimeSpan.Zero);
         var prefs = new file_preferences(path, m_log, () => s_now, writer);
         prefs.set_int("n", 1);
         prefs.save_soon();
@@ -188,7 +223,7 @@ public sealed class background_writer_tests : IDisposable
         var blocked = m_folder.file("blocked");
         File.WriteAllText(blocked, "a file where the folder goes");
         var sink = new holding_sink();
-        var writer = new background_writer(TimeSpan.FromHours(1));
+        var writer = new background_writer(TimeSpan.FromHours(1), TimeSpan.Zero);
         var prefs = new file_preferences(Path.Combine(blocked, "prefs.json"), new engine_log(() => s_now, sink), () => s_now, writer);
         prefs.set_int("n", 1);
         prefs.save_soon();
