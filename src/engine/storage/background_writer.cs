@@ -5,8 +5,8 @@ namespace engine.storage;
 // The one thread that writes preference files off the frame, for every profile. It starts with the
 // first request and lives as long as the process, asleep while nothing waits, so a save costs the
 // frame a queue slot and, only when the thread sleeps, one wake; never a lock, never a thread.
-// After a write the thread stays up for a short while (the linger) before it looks again: saves made
-// meanwhile fold into one write of the newest values, and a steady run of saves wakes nobody.
+// After a write the thread pauses (the linger) before it looks again: saves made meanwhile fold into
+// one write of the newest values. It keeps looking while saves keep coming, so saves in play wake nobody.
 public sealed class background_writer
 {
     // Saves come several times a second in a busy restaurant; four writes a second at most keep the disk
