@@ -5,8 +5,9 @@ namespace bench;
 
 // The main thread's part of a served unit's save, as the busiest restaurant makes them: a few
 // hundred saves some milliseconds apart, each timed alone; p50 and p99 in microseconds, and the
-// threads the process gained meanwhile. Then the same gaps around the store's write alone and around
-// the save's text alone, written by the game's writer and by the JSON library, side by side.
+// threads the process gained meanwhile, with how often the saves woke the preferences' writer and how
+// often it wrote the file. Then the same gaps around the store's write alone, the unit's profit alone
+// and the save's text alone, written by the game's writer and by the JSON library, side by side.
 // "--save [count] [gap_ms]".
 public static class save_probe
 {
@@ -17,12 +18,16 @@ public static class save_probe
         var b = new served_unit_benchmark();
         b.setup();
         for (var i = 0; i < 50; i++) b.serve_one_unit_and_save();
+        var wakes_before = engine.storage.background_writer.shared.wakes;
+        var writes_before = b.preferences.file_writes;
         var threads_before = Process.GetCurrentProcess().Threads.Count;
         var peak_threads = threads_before;
         var served = timed(count, gap, b.serve_one_unit_and_save,
             i => { if (i % 25 == 0) peak_threads = Math.Max(peak_threads, Process.GetCurrentProcess().Threads.Count); });
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"served unit and save on the main thread: {served.p50:0} us p50, {served.p99:0} us p99 over {count} saves {gap} ms apart; threads {threads_before} before, {peak_threads} at most"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"meanwhile the saves woke the preferences' writer {engine.storage.background_writer.shared.wakes - wakes_before} times and it wrote the file {b.preferences.file_writes - writes_before} times"));
 
         // Each save with a changed tree, as in play, so the preferences' writer has a file to write each time.
         var main_bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -30,10 +35,12 @@ public static class save_probe
         main_bytes = (GC.GetAllocatedBytesForCurrentThread() - main_bytes) / count;
         var length = b.text_of_the_tree();
         for (var i = 0; i < 50; i++) b.library_text_of_the_tree();
+        var profit = timed(count, gap, () => b.profit_of_one_unit());
         var writer = timed(count, gap, () => b.text_of_the_tree());
         var library = timed(count, gap, () => b.library_text_of_the_tree());
         b.cleanup();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the store's write alone: {stored.p50:0} us p50, {stored.p99:0} us p99, {main_bytes} B allocated on the main thread per save"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the served unit's profit alone: {profit.p50:0} us p50, {profit.p99:0} us p99"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"the save's text ({length} characters): the game's writer {writer.p50:0} us p50, {writer.p99:0} us p99; the JSON library {library.p50:0} us p50, {library.p99:0} us p99"));
         return 0;

@@ -42,6 +42,9 @@ public class served_unit_benchmark
         for (var i = 0; i < 20; i++) serve();
     }
 
+    // The file the saves go to, for the probe's count of its writes.
+    public file_preferences preferences => m_preferences ?? throw new InvalidOperationException("the benchmark is not set up");
+
     [GlobalCleanup]
     public void cleanup()
     {

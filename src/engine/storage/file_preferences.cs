@@ -12,14 +12,21 @@ public sealed class file_preferences : preferences_interface
     {
     }
 
-    public file_preferences(string path, log_interface log, Func<DateTime> utc_now)
+    public file_preferences(string path, log_interface log, Func<DateTime> utc_now) : this(path, log, utc_now, background_writer.shared)
+    {
+    }
+
+    // writer: the thread save_soon hands the writes to
+    public file_preferences(string path, log_interface log, Func<DateTime> utc_now, background_writer writer)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(utc_now);
+        ArgumentNullException.ThrowIfNull(writer);
         this.path = Path.GetFullPath(path);
         m_log = log;
         m_utc_now = utc_now;
+        m_writer = writer;
         load();
     }
 
@@ -38,6 +45,9 @@ public sealed class file_preferences : preferences_interface
     }
 
     public int failed_writes => Volatile.Read(ref m_failed_writes);
+
+    // How many times the file was replaced in this run; saves that came while one waited share its write.
+    public int file_writes => Volatile.Read(ref m_file_writes);
 
     // Read from the file the previous save kept, so a damaged value can fall back on its older copy.
     public string? backup_string(string key)
@@ -135,6 +145,7 @@ public sealed class file_preferences : preferences_interface
                 return;
             }
 
+            Interlocked.Increment(ref m_file_writes);
             lock (m_gate)
             {
                 m_saved_version = version;
@@ -142,7 +153,7 @@ public sealed class file_preferences : preferences_interface
         }
     }
 
-    public void save_soon() => background_writer.request(this);
+    public void save_soon() => m_writer.request(this);
 
     internal void write_from_background()
     {
@@ -280,6 +291,10 @@ public sealed class file_preferences : preferences_interface
     readonly HashSet<string> m_faults_told = new(StringComparer.Ordinal);
     Action<string>? m_on_fault;
     int m_failed_writes;
+    int m_file_writes;
+    readonly background_writer m_writer;
+    // set while a write of these preferences waits in the writer's queue
+    internal int m_write_requested;
     readonly log_interface m_log;
     readonly Func<DateTime> m_utc_now;
     readonly object m_gate = new();

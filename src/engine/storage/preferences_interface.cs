@@ -32,8 +32,8 @@ public interface preferences_interface
     void save();
 
     /// <summary>
-    /// Like <see cref="save"/>, but off the calling thread and soon: requests made while a write runs
-    /// fold into one more write of the newest values, and a later <see cref="save"/> still writes
+    /// Like <see cref="save"/>, but off the calling thread and soon: requests made while a write waits or
+    /// runs fold into one more write of the newest values, and a later <see cref="save"/> still writes
     /// everything before it returns.
     /// </summary>
     void save_soon();
