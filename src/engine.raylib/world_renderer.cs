@@ -97,6 +97,9 @@ public sealed unsafe class world_renderer : IDisposable
     // False when the lighting shader failed to compile and corners are lit on the processor.
     public bool lit_by_shader => m_lit_by_shader;
 
+    // How many frames drew the kept things' shadows into their own mask again (they are copied otherwise).
+    public int kept_shadow_draws => m_shadows?.kept_mask_draws ?? 0;
+
     // Whether triangles turned away from the camera are left out before they are sent (the card
     // culls them anyway, so the picture is the same); off only to compare with what the card does.
     public bool culls_hidden_faces => m_culls_hidden_faces;
