@@ -79,7 +79,6 @@ public sealed class world_renderer_culling_tests
         Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         var picture = png_decoder.decode(File.ReadAllBytes(path));
-        if (Environment.GetEnvironmentVariable("CULLING_SHOT") is { } keep) File.Copy(path, keep, true);
         File.Delete(path);
         return (picture, renderer.last_triangle_count);
     }
