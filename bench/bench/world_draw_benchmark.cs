@@ -44,6 +44,7 @@ public class world_draw_benchmark
         using var s = new scene(synthetic);
         for (var i = 0; i < 120; i++) s.frame();
         var times = new double[frames];
+        var faults_before = minor_faults();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
@@ -52,15 +53,32 @@ public class world_draw_benchmark
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var faults = minor_faults() - faults_before;
         if (screenshot != null) s.frame(screenshot);
         Array.Sort(times);
         var r = s.renderer;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"world frame (start to start, swap included): {times.Average():0.00} ms mean, {times[frames / 2]:0.00} ms p50, {times[(int)(frames * 0.99)]:0.00} ms p99 over {frames} frames; " +
             $"{r.last_draw_calls} draw calls, {r.last_object_count} objects ({r.last_kept_count} kept) of {s.renderer_count} renderers, {r.last_triangle_count} triangles, " +
-            $"{r.last_shadow_count} shadows; {(double)allocated / frames:0.##} bytes/frame; lit by {(r.lit_by_shader ? "shader" : "processor")}; " +
+            $"{r.last_shadow_count} shadows; {(double)allocated / frames:0.##} bytes/frame; {(faults >= 0 ? (double)faults / frames : double.NaN):0.#} page faults/frame; lit by {(r.lit_by_shader ? "shader" : "processor")}; " +
             $"{(s.multisampled ? 4 : 1)} samples a pixel on {window_opener.renderer ?? "an unknown renderer"}"));
         return 0;
+    }
+
+    // The process's minor page faults so far (fresh memory touched), -1 where the system does not say.
+    private static long minor_faults()
+    {
+        try
+        {
+            var stat = File.ReadAllText("/proc/self/stat");
+            // The fields after the parenthesised name: state is the first, minor faults the eighth.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return long.Parse(fields[7], CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return -1;
+        }
     }
 
     private sealed class scene : IDisposable

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace engine.raylib;
@@ -16,6 +17,10 @@ internal sealed unsafe class contact_shadows : IDisposable
     public const float floor_lift = 0.002f;
     private const int gl_one = 1;
     private const int gl_max = 0x8008;
+    private const uint gl_framebuffer = 0x8D40;
+    private const uint gl_read_framebuffer = 0x8CA8;
+    private const uint gl_draw_framebuffer = 0x8CA9;
+    private const int gl_color_buffer_bit = 0x4000;
     private const int falloff_size = 64;
     // Corners and triangles of one blob at most: a rounded rectangle is nine quads.
     private const int blob_vertices = 36;
@@ -25,7 +30,15 @@ internal sealed unsafe class contact_shadows : IDisposable
     // The blobs of what stands still, laid once and kept until the world renderer lays them again.
     private readonly mesh_batch_list m_kept_blobs = new(ushort.MaxValue, 6 * 16384);
     private int m_kept_count;
+    // The kept blobs alone, drawn into a mask of their own while they and the view stay, and copied
+    // into each frame's mask before the moving blobs: the darkest blob per pixel is the same in
+    // whatever order the blobs come, so the mask is the same as when all are drawn every frame.
+    private RenderTexture2D m_kept_mask;
+    private bool m_has_kept_mask;
+    private bool m_kept_mask_stale = true;
+    private Camera3D m_kept_view;
     private readonly bool m_masked;
+    private readonly bool m_copies;
     private Material m_blob_material;
     private RenderTexture2D m_mask;
     private bool m_has_mask;
@@ -33,6 +46,8 @@ internal sealed unsafe class contact_shadows : IDisposable
     public contact_shadows(bool masked)
     {
         m_masked = masked;
+        // Copying between render targets needs a context of OpenGL 3 or later.
+        m_copies = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
         m_blob_material = Raylib.LoadMaterialDefault();
         m_blob_material.Maps[(int)MaterialMapIndex.Diffuse].Texture = make_falloff();
     }
@@ -54,14 +69,22 @@ internal sealed unsafe class contact_shadows : IDisposable
     {
         m_kept_blobs.clear();
         m_kept_count = 0;
+        m_kept_mask_stale = true;
     }
+
+    // How many frames drew the kept blobs into their mask again, since the start.
+    public int kept_mask_draws { get; private set; }
 
     // kept: the blob stays from frame to frame, until clear_kept.
     public void add(in shadow_blob blob, bool kept = false)
     {
         var batch = (kept ? m_kept_blobs : m_blobs).with_room(blob_vertices, blob_indices);
         if (batch == null) return;
-        if (kept) m_kept_count++;
+        if (kept)
+        {
+            m_kept_count++;
+            m_kept_mask_stale = true;
+        }
         else m_count++;
         var c = blob.centre;
         var outer = blob.half_size;
@@ -93,22 +116,57 @@ internal sealed unsafe class contact_shadows : IDisposable
     public int draw_mask(camera cam, int screen_width, int screen_height)
     {
         if (!m_masked || count == 0 || screen_width <= 0 || screen_height <= 0) return 0;
-        if (!ensure_mask((screen_width + 1) / 2, (screen_height + 1) / 2)) return 0;
+        var width = (screen_width + 1) / 2;
+        var height = (screen_height + 1) / 2;
+        if (!ensure(ref m_mask, ref m_has_mask, width, height, out _)) return 0;
+        var calls = 0;
+        var copy_kept = false;
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(m_mask);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        if (m_kept_count > 0 && m_copies && ensure(ref m_kept_mask, ref m_has_kept_mask, width, height, out var made))
+        {
+            var view = camera_3d_builder.build(cam);
+            if (m_kept_mask_stale || made || !same(view, m_kept_view))
+            {
+                calls += draw_blobs(m_kept_mask, cam, m_kept_blobs);
+                m_kept_mask_stale = false;
+                m_kept_view = view;
+                kept_mask_draws++;
+            }
+            copy_kept = true;
+        }
+        if (copy_kept)
+        {
+            // The kept mask is copied whole, texel for texel; the moving blobs then darken it further.
+            Rlgl.BindFramebuffer(gl_read_framebuffer, m_kept_mask.Id);
+            Rlgl.BindFramebuffer(gl_draw_framebuffer, m_mask.Id);
+            blit_framebuffer(0, 0, width, height, 0, 0, width, height, gl_color_buffer_bit);
+            Rlgl.BindFramebuffer(gl_framebuffer, 0);
+            calls += 1 + draw_blobs(m_mask, cam, m_blobs, clear: false);
+        }
+        else calls += draw_blobs(m_mask, cam, m_kept_blobs, m_blobs);
+        return calls;
+    }
+
+    // Into target (cleared first unless told), the blobs of the given lists with the darkest kept per pixel.
+    private int draw_blobs(RenderTexture2D target, camera cam, mesh_batch_list first, mesh_batch_list? second = null, bool clear = true)
+    {
+        Raylib.BeginTextureMode(target);
+        if (clear) Raylib.ClearBackground(new Color(0, 0, 0, 0));
         world_renderer.begin_camera(cam);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactors(gl_one, gl_one, gl_max);
         Rlgl.SetBlendMode(BlendMode.Custom);
-        var calls = m_kept_blobs.draw(m_blob_material) + m_blobs.draw(m_blob_material);
+        var calls = first.draw(m_blob_material) + (second?.draw(m_blob_material) ?? 0);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         return calls;
     }
+
+    private static bool same(in Camera3D a, in Camera3D b) =>
+        a.Position == b.Position && a.Target == b.Target && a.Up == b.Up && a.FovY == b.FovY && a.Projection == b.Projection;
 
     // Unmasked only, inside the world pass after the solid objects: the blobs blended onto the
     // floor without writing depth. Returns draw calls.
@@ -121,18 +179,21 @@ internal sealed unsafe class contact_shadows : IDisposable
         return calls;
     }
 
-    private bool ensure_mask(int width, int height)
+    // A mask of this size, made when missing or of another size (made says so).
+    private static bool ensure(ref RenderTexture2D mask, ref bool has, int width, int height, out bool made)
     {
-        if (m_has_mask && m_mask.Texture.Width == width && m_mask.Texture.Height == height) return true;
-        if (m_has_mask) Raylib.UnloadRenderTexture(m_mask);
-        m_mask = Raylib.LoadRenderTexture(width, height);
-        m_has_mask = Raylib.IsRenderTextureValid(m_mask);
-        if (m_has_mask)
+        made = false;
+        if (has && mask.Texture.Width == width && mask.Texture.Height == height) return true;
+        made = true;
+        if (has) Raylib.UnloadRenderTexture(mask);
+        mask = Raylib.LoadRenderTexture(width, height);
+        has = Raylib.IsRenderTextureValid(mask);
+        if (has)
         {
-            Raylib.SetTextureFilter(m_mask.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(m_mask.Texture, TextureWrap.Clamp);
+            Raylib.SetTextureFilter(mask.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(mask.Texture, TextureWrap.Clamp);
         }
-        return m_has_mask;
+        return has;
     }
 
     // A round fall-off, full in the middle and gone at the rim, in every channel.
@@ -158,12 +219,18 @@ internal sealed unsafe class contact_shadows : IDisposable
         return texture;
     }
 
+    // Raylib's own copy between render targets, whose binding here lacks its arguments.
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void blit_framebuffer(int from_x, int from_y, int from_width, int from_height, int to_x, int to_y, int to_width, int to_height, int buffers);
+
     public void Dispose()
     {
         m_blobs.Dispose();
         m_kept_blobs.Dispose();
         if (m_has_mask) Raylib.UnloadRenderTexture(m_mask);
         m_has_mask = false;
+        if (m_has_kept_mask) Raylib.UnloadRenderTexture(m_kept_mask);
+        m_has_kept_mask = false;
         // Unloads the fall-off texture with it; the shader is Raylib's default, which stays.
         Raylib.UnloadMaterial(m_blob_material);
     }

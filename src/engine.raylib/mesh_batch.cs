@@ -46,57 +46,113 @@ internal sealed unsafe class mesh_batch : IDisposable
 
     // Appends a unit mesh placed by world (normals by normal_matrix, the inverse transpose),
     // lit on the processor when bake_light is set (the fallback without our shader), its
-    // triangles wound the other way round when flip_winding is set.
+    // triangles wound the other way round when flip_winding is set. With cull_hidden, triangles
+    // turned away from view_direction are left out, and so are the corners only they used.
     public void append(unit_mesh mesh, in Matrix4x4 world, in Matrix4x4 normal_matrix, Vector4 colour, material_kind material, bool flip_winding,
-        bool bake_light, Vector3 view_direction)
+        bool bake_light, Vector3 view_direction, bool cull_hidden)
     {
         m_changed = true;
-        var first = vertex_count;
         var positions = mesh.positions;
-        var normals = mesh.normals;
-        var p = m_mesh.Vertices + first * 3;
-        var n = m_mesh.Normals + first * 3;
-        var t = m_mesh.TexCoords + first * 2;
-        var c = m_mesh.Colors + first * 4;
-        var tag = (float)(int)material;
-        var packed = pack(colour);
+        reserve_corners(positions.Length);
+        var placed = s_world_positions!;
+        var slots = s_slots!;
         for (var i = 0; i < positions.Length; i++)
         {
-            var wp = Vector3.Transform(positions[i], world);
-            var wn = Vector3.TransformNormal(normals[i], normal_matrix);
+            placed[i] = Vector3.Transform(positions[i], world);
+            slots[i] = -1;
+        }
+        var corner_of = new corner_writer(this, mesh.normals, placed, slots, normal_matrix, colour, material, bake_light, view_direction);
+        var indices = mesh.indices;
+        var o = m_mesh.Indices + index_count;
+        var written = 0;
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            var i0 = indices[t];
+            var i1 = flip_winding ? indices[t + 2] : indices[t + 1];
+            var i2 = flip_winding ? indices[t + 1] : indices[t + 2];
+            if (cull_hidden && face_culling.faces_away(placed[i0], placed[i1], placed[i2], view_direction)) continue;
+            o[written] = corner_of.slot(i0);
+            o[written + 1] = corner_of.slot(i1);
+            o[written + 2] = corner_of.slot(i2);
+            written += 3;
+        }
+        index_count += written;
+    }
+
+    // One mesh's corners in world space and where each went in the batch, shared by the batches of
+    // the drawing thread; made large enough for every unit mesh before the first frame.
+    [ThreadStatic] private static Vector3[]? s_world_positions;
+    [ThreadStatic] private static int[]? s_slots;
+
+    public static void reserve_corners(int corners)
+    {
+        if (s_world_positions != null && s_world_positions.Length >= corners) return;
+        s_world_positions = new Vector3[corners];
+        s_slots = new int[corners];
+    }
+
+    private readonly ref struct corner_writer
+    {
+        private readonly mesh_batch m_batch;
+        private readonly Vector3[] m_normals;
+        private readonly Vector3[] m_placed;
+        private readonly int[] m_slots;
+        private readonly Matrix4x4 m_normal_matrix;
+        private readonly Vector4 m_colour;
+        private readonly Color m_packed;
+        private readonly float m_tag;
+        private readonly material_kind m_material;
+        private readonly bool m_bake_light;
+        private readonly Vector3 m_view_direction;
+        private readonly float* m_vertices;
+        private readonly float* m_normals_out;
+        private readonly float* m_tex_coords;
+        private readonly byte* m_colours;
+
+        public corner_writer(mesh_batch batch, Vector3[] normals, Vector3[] placed, int[] slots, in Matrix4x4 normal_matrix,
+            Vector4 colour, material_kind material, bool bake_light, Vector3 view_direction)
+        {
+            m_batch = batch;
+            m_normals = normals;
+            m_placed = placed;
+            m_slots = slots;
+            m_normal_matrix = normal_matrix;
+            m_colour = colour;
+            m_packed = pack(colour);
+            m_tag = (float)(int)material;
+            m_material = material;
+            m_bake_light = bake_light;
+            m_view_direction = view_direction;
+            m_vertices = batch.m_mesh.Vertices;
+            m_normals_out = batch.m_mesh.Normals;
+            m_tex_coords = batch.m_mesh.TexCoords;
+            m_colours = batch.m_mesh.Colors;
+        }
+
+        // The batch's index of mesh corner i, written the first time it is asked for.
+        public ushort slot(int i)
+        {
+            var at = m_slots[i];
+            if (at >= 0) return (ushort)at;
+            at = m_batch.vertex_count;
+            m_slots[i] = at;
+            var wp = m_placed[i];
+            var wn = Vector3.TransformNormal(m_normals[i], m_normal_matrix);
+            var p = m_vertices + at * 3;
+            var n = m_normals_out + at * 3;
+            var t = m_tex_coords + at * 2;
             p[0] = wp.X;
             p[1] = wp.Y;
             p[2] = wp.Z;
             n[0] = wn.X;
             n[1] = wn.Y;
             n[2] = wn.Z;
-            t[0] = tag;
+            t[0] = m_tag;
             t[1] = 0f;
-            if (bake_light) packed = pack(world_lighting.shade(colour, wn, view_direction, material));
-            write(c, packed);
-            p += 3;
-            n += 3;
-            t += 2;
-            c += 4;
+            write(m_colours + at * 4, m_bake_light ? pack(world_lighting.shade(m_colour, wn, m_view_direction, m_material)) : m_packed);
+            m_batch.vertex_count = at + 1;
+            return (ushort)at;
         }
-        var indices = mesh.indices;
-        var o = m_mesh.Indices + index_count;
-        var base_index = (ushort)first;
-        if (flip_winding)
-        {
-            for (var i = 0; i < indices.Length; i += 3)
-            {
-                o[i] = (ushort)(base_index + indices[i]);
-                o[i + 1] = (ushort)(base_index + indices[i + 2]);
-                o[i + 2] = (ushort)(base_index + indices[i + 1]);
-            }
-        }
-        else
-        {
-            for (var i = 0; i < indices.Length; i++) o[i] = (ushort)(base_index + indices[i]);
-        }
-        vertex_count += positions.Length;
-        index_count += indices.Length;
     }
 
     // A flat quad on a plane of constant z, its corners given with their texture coordinates;

@@ -17,15 +17,31 @@ internal sealed class mesh_batch_list : IDisposable
         m_index_capacity = index_capacity;
     }
 
-    public int vertex_count { get; private set; }
-    public int index_count { get; private set; }
+    // What the filled batches hold: a shape may send fewer triangles than it made room for.
+    public int vertex_count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var b in m_batches) n += b.vertex_count;
+            return n;
+        }
+    }
+
+    public int index_count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var b in m_batches) n += b.index_count;
+            return n;
+        }
+    }
 
     public void clear()
     {
         foreach (var b in m_batches) b.clear();
         m_current = 0;
-        vertex_count = 0;
-        index_count = 0;
     }
 
     // The batch to append the next shape to; null when one shape alone is larger than a batch.
@@ -34,8 +50,6 @@ internal sealed class mesh_batch_list : IDisposable
         if (vertices > m_vertex_capacity || indices > m_index_capacity) return null;
         while (m_current < m_batches.Count && !m_batches[m_current].has_room(vertices, indices)) m_current++;
         if (m_current == m_batches.Count) m_batches.Add(new mesh_batch(m_vertex_capacity, m_index_capacity));
-        vertex_count += vertices;
-        index_count += indices;
         return m_batches[m_current];
     }
 

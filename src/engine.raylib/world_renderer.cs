@@ -9,7 +9,8 @@ namespace engine.raylib;
 // picture matches the engine's plain-math screen points. Every primitive is placed in world space
 // on the processor and merged into a few dynamic meshes, one draw call each: what lies flat on the
 // floor (taking the contact shadows), then the other solid things, then the see-through ones from
-// back to front. Small shapes get fewer corners: a software rasteriser pays for every triangle.
+// back to front. Small shapes get fewer corners and triangles turned away from the camera are not
+// sent: a software rasteriser pays for every corner and triangle it is given.
 // Lighting is our shader's; without it the same light is baked into the corners' colours. A
 // steady scene allocates nothing per frame. What has stood still for a while (floors, walls,
 // scenery, machines) is laid once into kept batches that stay on the card; only what moves or
@@ -71,8 +72,9 @@ public sealed unsafe class world_renderer : IDisposable
     private Vector2 m_half_view;
     private float m_pixels_per_unit;
 
-    public world_renderer()
+    public world_renderer(bool culls_hidden_faces = true)
     {
+        m_culls_hidden_faces = culls_hidden_faces;
         var kinds = Enum.GetValues<primitive_kind>();
         m_meshes = new unit_mesh[kinds.Length][];
         foreach (var k in kinds)
@@ -80,6 +82,7 @@ public sealed unsafe class world_renderer : IDisposable
             var levels = new unit_mesh[unit_mesh_builder.detail_levels];
             for (var d = 0; d < levels.Length; d++) levels[d] = unit_mesh_builder.build(k, d);
             m_meshes[(int)k] = levels;
+            foreach (var mesh in levels) mesh_batch.reserve_corners(mesh.vertex_count);
         }
     }
 
@@ -93,6 +96,15 @@ public sealed unsafe class world_renderer : IDisposable
     public int last_kept_count => m_kept_count;
     // False when the lighting shader failed to compile and corners are lit on the processor.
     public bool lit_by_shader => m_lit_by_shader;
+
+    // How many frames drew the kept things' shadows into their own mask again (they are copied otherwise).
+    public int kept_shadow_draws => m_shadows?.kept_mask_draws ?? 0;
+
+    // Whether triangles turned away from the camera are left out before they are sent (the card
+    // culls them anyway, so the picture is the same); off only to compare with what the card does.
+    public bool culls_hidden_faces => m_culls_hidden_faces;
+
+    private readonly bool m_culls_hidden_faces;
 
     public void draw(runtime rt)
     {
@@ -230,11 +242,11 @@ public sealed unsafe class world_renderer : IDisposable
     }
 
     // Brings every renderer's record up to date; true when the kept batches must be laid again now
-    // (a kept thing changed or is gone, the scale or, lit on the processor, the view turned), and
+    // (a kept thing changed or is gone, the scale or, culled or lit on the processor, the view turned), and
     // lay_again when things have settled since they were last laid.
     private bool settle(out bool lay_again)
     {
-        var now = m_kept_pixels_per_unit != m_pixels_per_unit || (!m_lit_by_shader && m_kept_forward != m_forward);
+        var now = m_kept_pixels_per_unit != m_pixels_per_unit || ((!m_lit_by_shader || m_culls_hidden_faces) && m_kept_forward != m_forward);
         var kept_seen = 0;
         var settled = false;
         m_frame_placed.Clear();
@@ -326,7 +338,7 @@ public sealed unsafe class world_renderer : IDisposable
         if (!p.invertible) return;
         var batch = batches.with_room(mesh.vertex_count, mesh.indices.Length);
         if (batch == null) return;
-        batch.append(mesh, p.world, p.normal, colour, p.material, p.flip, !m_lit_by_shader, m_forward);
+        batch.append(mesh, p.world, p.normal, colour, p.material, p.flip, !m_lit_by_shader, m_forward, m_culls_hidden_faces);
     }
 
     private void collect(in world_particle p)
@@ -376,7 +388,7 @@ public sealed unsafe class world_renderer : IDisposable
         // The engine's world is a mirror of GL's, so outward faces must be wound clockwise to survive
         // back-face culling; a placement that mirrors the mesh itself undoes that.
         var flip = world.GetDeterminant() > 0f;
-        batch.append(mesh, world, Matrix4x4.Transpose(inverse), colour, material, flip, !m_lit_by_shader, m_forward);
+        batch.append(mesh, world, Matrix4x4.Transpose(inverse), colour, material, flip, !m_lit_by_shader, m_forward, m_culls_hidden_faces);
     }
 
     private int detail_for(Vector3 extent)
@@ -403,6 +415,7 @@ public sealed unsafe class world_renderer : IDisposable
     private void prepare(log_interface log)
     {
         m_ready = true;
+        if (window_opener.renderer is { } name && window_opener.is_software(name)) native_heap.keep_freed_memory();
         var version = Rlgl.GetVersion();
         m_material = Raylib.LoadMaterialDefault();
         m_floor_material = Raylib.LoadMaterialDefault();
