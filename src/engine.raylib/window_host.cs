@@ -32,6 +32,8 @@ public sealed class window_host : engine_host_interface, render_capture_interfac
     // A PNG of the last frame is written here when set.
     public string? screenshot_path { get; set; }
     public int target_fps { get; set; } = 59;
+    // How often the C heap's free pages are given back while the window runs.
+    public TimeSpan trim_period { get; set; } = TimeSpan.FromSeconds(2);
     // Whether the window got four samples a pixel (not under a software renderer).
     public bool multisampled { get; private set; }
     // Called once the window exists, before the first frame (fonts and textures need a GL context).
@@ -51,14 +53,35 @@ public sealed class window_host : engine_host_interface, render_capture_interfac
     public start_phases? phases { get; set; }
     public Action<start_phases>? on_first_frame { get; set; }
 
-    public frame_stats run(runtime rt, run_limits limits)
+    // Opens the native window (once; run opens it when this was not called), so the caller can do
+    // other work beside it first. Throws when no window can be opened.
+    public void open()
     {
+        if (m_open) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The monitor is known only once the window exists: it opens hidden and shows at its fitted size.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (fit_to_screen || hidden ? ConfigFlags.HiddenWindow : 0);
         multisampled = window_opener.open(m_width, m_height, m_title, flags);
-        if (fit_to_screen && !hidden) fit_window(rt);
+        m_open = true;
+        if (fit_to_screen && !hidden) m_fitted = fit_window();
         phases?.mark("window");
+    }
+
+    // Closes a window opened by open for a run that will not happen.
+    public void close()
+    {
+        if (!m_open) return;
+        m_open = false;
+        Raylib.CloseWindow();
+    }
+
+    private bool m_open;
+    private string? m_fitted;
+
+    public frame_stats run(runtime rt, run_limits limits)
+    {
+        open();
+        if (m_fitted != null) rt.log.write(logging.log_level.info, m_fitted);
         rt.log.write(logging.log_level.info, $"renderer {window_opener.renderer ?? "unknown"}, {(multisampled ? "4 samples" : "1 sample")} a pixel");
         Raylib.SetTargetFPS(target_fps);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -85,6 +108,7 @@ public sealed class window_host : engine_host_interface, render_capture_interfac
         // Made once: a delegate made in the loop would be a new object every frame.
         Action draw_frame = () => draw(rt);
         var had_keyboard_focus = true;
+        IDisposable? trimming = null;
         try
         {
             while (!Raylib.WindowShouldClose() && !rt.platform.quit_requested && !(drawn_any && limits.reached(rt)))
@@ -120,6 +144,8 @@ public sealed class window_host : engine_host_interface, render_capture_interfac
                     phases.mark("first frame");
                     on_first_frame?.Invoke(phases);
                 }
+                // the start's passing buffers (the atlas upload, the first shaders) are given back at once, the rest as play frees them
+                if (!drawn_any) trimming = native_heap.trim_every(trim_period);
                 drawn_any = true;
             }
             // Closing is going away too: the stamps are written before the exit save.
@@ -128,9 +154,11 @@ public sealed class window_host : engine_host_interface, render_capture_interfac
         finally
         {
             stats.wall_seconds = wall.Elapsed.TotalSeconds;
+            trimming?.Dispose();
             m_overlay.Dispose();
             engine.audio.audio_system.of(rt).close();
             glfw_button_hook.uninstall();
+            m_open = false;
             Raylib.CloseWindow();
         }
         return stats;
@@ -138,7 +166,8 @@ public sealed class window_host : engine_host_interface, render_capture_interfac
 
     public overlay_renderer overlay => m_overlay;
 
-    private static void fit_window(runtime rt)
+    // Returns the line the log gets once there is a runtime to tell.
+    private static string fit_window()
     {
         var monitor = Raylib.GetCurrentMonitor();
         var (screen_width, screen_height) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
@@ -150,7 +179,7 @@ public sealed class window_host : engine_host_interface, render_capture_interfac
             Raylib.SetWindowPosition((int)origin.X + (screen_width - width) / 2, (int)origin.Y + (screen_height - height) / 2);
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        rt.log.write(logging.log_level.info, $"window {width}x{height} fitted to the {screen_width}x{screen_height} screen");
+        return $"window {width}x{height} fitted to the {screen_width}x{screen_height} screen";
     }
 
     private void draw(runtime rt)

@@ -14,6 +14,10 @@ public static unsafe class window_opener
     // Returns whether the window is multisampled; throws when no window can be opened.
     public static bool open(int width, int height, string title, ConfigFlags flags)
     {
+        // the window library would go on past a display it cannot reach and crash the process
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            && !x_display_opens(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
@@ -28,6 +32,27 @@ public static unsafe class window_opener
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         return true;
+    }
+
+    // Whether the X display of that name (as DISPLAY gives it) answers; true where the X library is
+    // missing, so the window library decides.
+    public static bool x_display_opens(string? display)
+    {
+        if (string.IsNullOrEmpty(display)) return false;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return true;
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open_export) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close_export)) return true;
+        var name = Marshal.StringToCoTaskMemUTF8(display);
+        try
+        {
+            var connection = ((delegate* unmanaged<byte*, nint>)open_export)((byte*)name);
+            if (connection == 0) return false;
+            _ = ((delegate* unmanaged<nint, int>)close_export)(connection);
+            return true;
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(name);
+        }
     }
 
     // The GL renderer's name of the last window opened, null where it could not be read.
