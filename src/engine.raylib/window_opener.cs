@@ -14,10 +14,25 @@ public static unsafe class window_opener
     // Returns whether the window is multisampled; throws when no window can be opened.
     public static bool open(int width, int height, string title, ConfigFlags flags)
     {
-        // the window library would go on past a display it cannot reach and crash the process
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            && !x_display_opens(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        // The window library would go on past a display it cannot reach and crash the process. The
+        // probe's connection stays open until the window has its own: a server that resets when its
+        // last client leaves would refuse the window's in between.
+        var probe = OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? x_display.connect(Environment.GetEnvironmentVariable("DISPLAY"))
+            : x_display.unknown;
+        if (probe.refused) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        try
+        {
+            return open_window(width, height, title, flags);
+        }
+        finally
+        {
+            probe.close();
+        }
+    }
+
+    private static bool open_window(int width, int height, string title, ConfigFlags flags)
+    {
         Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
@@ -38,21 +53,9 @@ public static unsafe class window_opener
     // missing, so the window library decides.
     public static bool x_display_opens(string? display)
     {
-        if (string.IsNullOrEmpty(display)) return false;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return true;
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open_export) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close_export)) return true;
-        var name = Marshal.StringToCoTaskMemUTF8(display);
-        try
-        {
-            var connection = ((delegate* unmanaged<byte*, nint>)open_export)((byte*)name);
-            if (connection == 0) return false;
-            _ = ((delegate* unmanaged<nint, int>)close_export)(connection);
-            return true;
-        }
-        finally
-        {
-            Marshal.FreeCoTaskMem(name);
-        }
+        var connection = x_display.connect(display);
+        connection.close();
+        return !connection.refused;
     }
 
     // The GL renderer's name of the last window opened, null where it could not be read.

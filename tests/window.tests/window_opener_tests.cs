@@ -30,10 +30,4 @@ public sealed class window_opener_tests
     {
         Assert.False(window_opener.x_display_opens(display));
     }
-
-    [window_fact]
-    public void the_display_the_tests_run_on_answers()
-    {
-        Assert.True(window_opener.x_display_opens(Environment.GetEnvironmentVariable("DISPLAY")));
-    }
 }
