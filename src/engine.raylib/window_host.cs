@@ -32,8 +32,6 @@ public sealed class window_host : engine_host_interface, render_capture_interfac
     // A PNG of the last frame is written here when set.
     public string? screenshot_path { get; set; }
     public int target_fps { get; set; } = 59;
-    // How often the C heap's free pages are given back while the window runs.
-    public TimeSpan trim_period { get; set; } = TimeSpan.FromSeconds(2);
     // Whether the window got four samples a pixel (not under a software renderer).
     public bool multisampled { get; private set; }
     // Called once the window exists, before the first frame (fonts and textures need a GL context).
@@ -108,7 +106,6 @@ public sealed class window_host : engine_host_interface, render_capture_interfac
         // Made once: a delegate made in the loop would be a new object every frame.
         Action draw_frame = () => draw(rt);
         var had_keyboard_focus = true;
-        IDisposable? trimming = null;
         try
         {
             while (!Raylib.WindowShouldClose() && !rt.platform.quit_requested && !(drawn_any && limits.reached(rt)))
@@ -144,8 +141,6 @@ public sealed class window_host : engine_host_interface, render_capture_interfac
                     phases.mark("first frame");
                     on_first_frame?.Invoke(phases);
                 }
-                // the start's passing buffers (the atlas upload, the first shaders) are given back at once, the rest as play frees them
-                if (!drawn_any) trimming = native_heap.trim_every(trim_period);
                 drawn_any = true;
             }
             // Closing is going away too: the stamps are written before the exit save.
@@ -154,7 +149,6 @@ public sealed class window_host : engine_host_interface, render_capture_interfac
         finally
         {
             stats.wall_seconds = wall.Elapsed.TotalSeconds;
-            trimming?.Dispose();
             m_overlay.Dispose();
             engine.audio.audio_system.of(rt).close();
             glfw_button_hook.uninstall();
