@@ -47,6 +47,48 @@ public static class app
                 Console.Out, Console.Error, reset_log, DateTime.UtcNow);
         }
 
+        if (options.headless)
+        {
+            using var alone = prepare(options, phases);
+            return alone.exit_code ?? play(options, alone, phases, null, null);
+        }
+
+        // The native window opens on this thread while the content check, the data folder, the runtime
+        // and the boot go on beside it; the game's first frame waits for both.
+        var host = new window_host(title, options.window_width, options.window_height)
+        {
+            screenshot_path = options.screenshot,
+            fit_to_screen = !options.window_size_given,
+            phases = phases,
+        };
+        var beside = new start_phases(0);
+        var preparing = Task.Run(() => prepare(options, beside));
+        Exception? window_failure = null;
+        try
+        {
+            host.open();
+        }
+        catch (Exception e)
+        {
+            // told once the log exists, as a failed run
+            window_failure = e;
+        }
+        using var started = preparing.GetAwaiter().GetResult();
+        phases.mark_beside("waiting", beside);
+        if (started.exit_code is { } refused)
+        {
+            host.close();
+            return refused;
+        }
+        // the frames run here: the game's static accessors find the runtime on this thread
+        started.rt.make_current();
+        return play(options, started, phases, host, window_failure);
+    }
+
+    // Everything the first frame needs but the window: a refusal leaves exit_code set.
+    private static started_run prepare(command_line options, start_phases phases)
+    {
+        var started = new started_run();
         // the save's serializer gets ready beside the content check
         _ = global::game.model.save.save_data_json_serializer.warm_up();
         // Bad content stops the start before the save is read: repairing a save against it would lose progress.
@@ -57,7 +99,7 @@ public static class app
             if (faults.Count > 0)
             {
                 foreach (var fault in faults) Console.Error.WriteLine($"error: content {content_root}: {fault}");
-                return 2;
+                return started.refuse(2);
             }
         }
         phases.mark("content check");
@@ -70,18 +112,19 @@ public static class app
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"error: cannot use the data folder '{folders.root}': {e.Message}");
-            return 2;
+            return started.refuse(2);
         }
 
-        using var profile_lock = data_folders.profile_lock.try_take(folders.lock_file, out var lock_problem);
-        if (profile_lock == null)
+        started.profile_lock = data_folders.profile_lock.try_take(folders.lock_file, out var lock_problem);
+        if (started.profile_lock == null)
         {
             Console.Error.WriteLine($"error: {lock_problem}");
-            return 2;
+            return started.refuse(2);
         }
 
-        var diagnostics = new diagnostic_tally();
+        var diagnostics = started.diagnostics;
         var log = new engine_log(() => DateTime.UtcNow, new stderr_sink(), diagnostics);
+        started.log = log;
         try
         {
             log.add_sink(new file_sink(folders.log_file));
@@ -90,18 +133,19 @@ public static class app
         {
             log.write(log_level.warning, $"the log file {folders.log_file} cannot be opened ({e.Message}): logging to stderr only");
         }
-        file_preferences preferences;
         try
         {
-            preferences = new file_preferences(folders.preferences_file, log);
+            started.preferences = new file_preferences(folders.preferences_file, log);
         }
         catch (preferences_access_error e)
         {
             Console.Error.WriteLine($"error: {e.Message}; the file is left as it is");
-            return 2;
+            return started.refuse(2);
         }
+        var preferences = started.preferences;
         phases.mark("data folder");
         var content = find_content(log);
+        started.content = content;
         var platform = new recorded_platform
         {
             system_language = locale_language.from_environment(Environment.GetEnvironmentVariable),
@@ -119,8 +163,9 @@ public static class app
             platform = platform,
             utc_clock = options.headless ? c => new stepped_clock(headless_start_utc, c) : _ => new system_clock(),
         });
+        started.rt = rt;
         // The online services, made once: code in this process over the server folder.
-        using var online_set = service_set.create_local(new service_set.local_options
+        var online_set = service_set.create_local(new service_set.local_options
         {
             queue = rt.main_thread,
             clock = rt.utc_clock,
@@ -133,14 +178,14 @@ public static class app
             shipped_remote_config = content?.load_text(remote_config_resource),
             default_ad_seconds = global::game.model.developer_constants.is_developer_build ? service_set.developer_ad_seconds : service_set.release_ad_seconds,
         });
+        started.online_set = online_set;
         phases.mark("runtime and online services");
         platform.install_mode = online_set.settings.install_mode;
         if (!options.headless && online_set.settings.open_links) platform.url_handler = url => desktop_link_opener.open(url, log);
         var first = scenes.first_scene_for(options);
-        game_boot boot;
         try
         {
-            boot = game_boot.install(rt, new boot_options
+            started.boot = game_boot.install(rt, new boot_options
             {
                 services = s => s.online = online_set,
                 pictures = !options.headless,
@@ -158,49 +203,57 @@ public static class app
             // the preset names a city the content does not have
             Console.Error.WriteLine($"error: {e.Message}");
             Console.Error.WriteLine(command_line.usage);
-            return 2;
+            return started.refuse(2);
         }
         phases.mark("boot");
         scenes.register_developer_screens(rt);
-        var game = boot.m_application;
         rt.scenes.load(first);
         // Both ride along from the boot screen into the game scene.
-        var driver = first == scenes.first_scene ? game_run_driver.attach(rt, options.autoplay) : null;
+        started.driver = first == scenes.first_scene ? game_run_driver.attach(rt, options.autoplay) : null;
         // A developer screen takes a script too, so a test can end on what it waits for.
-        var script = options.play_script != null ? play_script_driver.attach(rt, options.play_script) : null;
-
-        var limits = new run_limits(options.frames, options.seconds);
+        started.script = options.play_script != null ? play_script_driver.attach(rt, options.play_script) : null;
         // A signal ends the run as closing the window does: the going-away stamps, the exit save, the report.
-        using var signals = close_signals.route_to(rt.platform, log);
+        started.signals = close_signals.route_to(rt.platform, log);
+        // the window's font is baked from these characters, gathered here beside the window's opening
+        if (!options.headless && content != null) started.font_codepoints = font_setup.codepoints(content.content_root, log);
         phases.mark("first scene");
+        return started;
+    }
+
+    // The frames, then the exit save and the report.
+    private static int play(command_line options, started_run started, start_phases phases, window_host? host, Exception? window_failure)
+    {
+        var rt = started.rt;
+        var log = started.log!;
+        var boot = started.boot!;
+        var game = boot.m_application;
+        var preferences = started.preferences!;
+        var online_set = started.online_set!;
+        var content = started.content;
+        var limits = new run_limits(options.frames, options.seconds);
         Action<start_phases> tell_start = p => log.write(log_level.info, p.line("the first frame"));
         frame_stats stats;
         try
         {
-            if (options.headless)
+            if (window_failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(window_failure);
+            if (host == null)
             {
                 stats = new headless_host(options.fixed_dt ?? 1f / 60f) { phases = phases, on_first_frame = tell_start }.run(rt, limits);
             }
             else
             {
-                var host = new window_host(title, options.window_width, options.window_height)
+                host.on_first_frame = tell_start;
+                // the effects are made off the frame once something can play them
+                host.on_window_ready = () =>
                 {
-                    screenshot_path = options.screenshot,
-                    fit_to_screen = !options.window_size_given,
-                    phases = phases,
-                    on_first_frame = tell_start,
-                    // the effects are made off the frame once something can play them
-                    on_window_ready = () =>
-                    {
-                        if (boot.m_sounder != null && engine.audio.audio_system.of(rt).device is not engine.audio.silent_audio_device)
-                            _ = global::game.ui.sound_synth.sound_library.shared.prepare_effects();
-                    },
+                    if (boot.m_sounder != null && engine.audio.audio_system.of(rt).device is not engine.audio.silent_audio_device)
+                        _ = global::game.ui.sound_synth.sound_library.shared.prepare_effects();
                 };
                 if (global::game.model.developer_constants.instance.developer_build) host.on_developer_network_key = () => network_switch_notice.instance.flip();
                 if (content != null)
                 {
                     host.font_path = Path.Combine(content.content_root, font_setup.font_file);
-                    host.font_codepoints = font_setup.codepoints(content.content_root, log);
+                    host.font_codepoints = started.font_codepoints;
                 }
                 stats = host.run(rt, limits);
             }
@@ -214,6 +267,7 @@ public static class app
             return 1;
         }
 
+        log.write(log_level.info, run_figures.line(stats));
         // a run stopped before the boot screen loaded the save has nothing to write
         if (game.has_data) game.save();
         preferences.save();
@@ -222,7 +276,7 @@ public static class app
         {
             try
             {
-                run_report.write(options.report, run_report.build(rt, stats, driver, diagnostics));
+                run_report.write(options.report, run_report.build(rt, stats, started.driver, started.diagnostics));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -231,7 +285,7 @@ public static class app
             }
         }
         // A road that could not be played is a failed run, though the game itself ran.
-        return script is { failed: true } ? 1 : 0;
+        return started.script is { failed: true } ? 1 : 0;
     }
 
     private static string? find_content_root()

@@ -51,14 +51,35 @@ public sealed class window_host : engine_host_interface, render_capture_interfac
     public start_phases? phases { get; set; }
     public Action<start_phases>? on_first_frame { get; set; }
 
-    public frame_stats run(runtime rt, run_limits limits)
+    // Opens the native window (once; run opens it when this was not called), so the caller can do
+    // other work beside it first. Throws when no window can be opened.
+    public void open()
     {
+        if (m_open) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The monitor is known only once the window exists: it opens hidden and shows at its fitted size.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (fit_to_screen || hidden ? ConfigFlags.HiddenWindow : 0);
         multisampled = window_opener.open(m_width, m_height, m_title, flags);
-        if (fit_to_screen && !hidden) fit_window(rt);
+        m_open = true;
+        if (fit_to_screen && !hidden) m_fitted = fit_window();
         phases?.mark("window");
+    }
+
+    // Closes a window opened by open for a run that will not happen.
+    public void close()
+    {
+        if (!m_open) return;
+        m_open = false;
+        Raylib.CloseWindow();
+    }
+
+    private bool m_open;
+    private string? m_fitted;
+
+    public frame_stats run(runtime rt, run_limits limits)
+    {
+        open();
+        if (m_fitted != null) rt.log.write(logging.log_level.info, m_fitted);
         rt.log.write(logging.log_level.info, $"renderer {window_opener.renderer ?? "unknown"}, {(multisampled ? "4 samples" : "1 sample")} a pixel");
         Raylib.SetTargetFPS(target_fps);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -131,6 +152,7 @@ public sealed class window_host : engine_host_interface, render_capture_interfac
             m_overlay.Dispose();
             engine.audio.audio_system.of(rt).close();
             glfw_button_hook.uninstall();
+            m_open = false;
             Raylib.CloseWindow();
         }
         return stats;
@@ -138,7 +160,8 @@ public sealed class window_host : engine_host_interface, render_capture_interfac
 
     public overlay_renderer overlay => m_overlay;
 
-    private static void fit_window(runtime rt)
+    // Returns the line the log gets once there is a runtime to tell.
+    private static string fit_window()
     {
         var monitor = Raylib.GetCurrentMonitor();
         var (screen_width, screen_height) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
@@ -150,7 +173,7 @@ public sealed class window_host : engine_host_interface, render_capture_interfac
             Raylib.SetWindowPosition((int)origin.X + (screen_width - width) / 2, (int)origin.Y + (screen_height - height) / 2);
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        rt.log.write(logging.log_level.info, $"window {width}x{height} fitted to the {screen_width}x{screen_height} screen");
+        return $"window {width}x{height} fitted to the {screen_width}x{screen_height} screen";
     }
 
     private void draw(runtime rt)

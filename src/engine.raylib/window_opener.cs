@@ -14,6 +14,25 @@ public static unsafe class window_opener
     // Returns whether the window is multisampled; throws when no window can be opened.
     public static bool open(int width, int height, string title, ConfigFlags flags)
     {
+        // The window library would go on past a display it cannot reach and crash the process. The
+        // probe's connection stays open until the window has its own: a server that resets when its
+        // last client leaves would refuse the window's in between.
+        var probe = OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? x_display.connect(Environment.GetEnvironmentVariable("DISPLAY"))
+            : x_display.unknown;
+        if (probe.refused) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        try
+        {
+            return open_window(width, height, title, flags);
+        }
+        finally
+        {
+            probe.close();
+        }
+    }
+
+    private static bool open_window(int width, int height, string title, ConfigFlags flags)
+    {
         Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
@@ -28,6 +47,15 @@ public static unsafe class window_opener
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         return true;
+    }
+
+    // Whether the X display of that name (as DISPLAY gives it) answers; true where the X library is
+    // missing, so the window library decides.
+    public static bool x_display_opens(string? display)
+    {
+        var connection = x_display.connect(display);
+        connection.close();
+        return !connection.refused;
     }
 
     // The GL renderer's name of the last window opened, null where it could not be read.

@@ -89,6 +89,20 @@ public sealed class executable_tests : IDisposable
         Assert.Contains(message, stderr, StringComparison.Ordinal);
     }
 
+    // The window opens while the start goes on beside it: without a display the run still ends with
+    // a message and its exit code, not a crash, and a bad argument is still told as one.
+    [Theory]
+    [InlineData(new[] { "--frames", "2" }, 1, "the window could not be opened")]
+    [InlineData(new[] { "--frames", "2", "--stage-preset", "2/0" }, 2, "needs a city from 0 to 1, not 2")]
+    public void a_windowed_run_without_a_display_exits_with_a_message(string[] args, int exit_code, string message)
+    {
+        m_game.environment["DISPLAY"] = ":9876";
+        m_game.environment["WAYLAND_DISPLAY"] = "";
+        var (code, _, stderr) = m_game.run([.. args, "--data-dir", Path.Combine(m_game.data_dir, "no_display")]);
+        Assert.Equal(exit_code, code);
+        Assert.Contains(message, stderr, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void help_lists_every_option()
     {

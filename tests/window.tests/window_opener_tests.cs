@@ -20,4 +20,14 @@ public sealed class window_opener_tests
     {
         Assert.Equal(software, window_opener.is_software(renderer));
     }
+
+    // An unset or unreachable display is told before the window library is asked, which would crash on it.
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(":9876")]
+    public void a_display_that_does_not_answer_is_refused(string? display)
+    {
+        Assert.False(window_opener.x_display_opens(display));
+    }
 }

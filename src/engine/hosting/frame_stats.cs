@@ -41,22 +41,25 @@ public sealed class frame_stats
     public double mean_ms => count == 0 ? 0 : m_sum / count;
 
     // The nearest-rank 99th percentile, to within one bucket (1 %): the bucket's middle, kept inside the times seen.
-    public double p99_ms
+    public double p99_ms => percentile_ms(0.99);
+
+    // The nearest-rank median, the same way.
+    public double p50_ms => percentile_ms(0.50);
+
+    // The nearest-rank percentile (fraction 0 to 1) to within one bucket.
+    public double percentile_ms(double fraction)
     {
-        get
+        if (count == 0) return 0;
+        var rank = Math.Max(1, (long)Math.Ceiling(fraction * count));
+        long seen = 0;
+        for (var i = 0; i < buckets; i++)
         {
-            if (count == 0) return 0;
-            var rank = (long)Math.Ceiling(0.99 * count);
-            long seen = 0;
-            for (var i = 0; i < buckets; i++)
-            {
-                seen += m_counts[i];
-                if (seen < rank) continue;
-                var middle = lowest_ms * Math.Pow(bucket_ratio, i + 0.5);
-                return Math.Clamp(middle, m_min, m_max);
-            }
-            return m_max;
+            seen += m_counts[i];
+            if (seen < rank) continue;
+            var middle = lowest_ms * Math.Pow(bucket_ratio, i + 0.5);
+            return Math.Clamp(middle, m_min, m_max);
         }
+        return m_max;
     }
 
     private static int bucket_of(double ms)

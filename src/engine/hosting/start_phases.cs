@@ -8,6 +8,8 @@ namespace engine.hosting;
 public sealed class start_phases
 {
     private readonly List<(string name, double ms)> m_phases = new();
+    // the phases run beside this thread's, told after the phase that waited for them
+    private readonly Dictionary<int, start_phases> m_beside = new();
     private readonly double m_before_main_ms;
     private long m_last;
 
@@ -43,13 +45,31 @@ public sealed class start_phases
         m_last = now;
     }
 
+    // Closes a phase that waited for work on another thread, whose own phases (begun when this
+    // thread's own began) are told beside it; they are not added to the total, which this thread spent.
+    public void mark_beside(string name, start_phases other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        mark(name);
+        m_beside[m_phases.Count - 1] = other;
+    }
+
     // "start 512 ms to the first frame: runtime 80, content 40, ..." in whole milliseconds.
     public string line(string ending)
     {
         var text = new StringBuilder();
         text.Append("start ").Append(Math.Round(total_ms).ToString("0", System.Globalization.CultureInfo.InvariantCulture))
             .Append(" ms to ").Append(ending).Append(": runtime ").Append(round(m_before_main_ms));
-        foreach (var (name, ms) in m_phases) text.Append(", ").Append(name).Append(' ').Append(round(ms));
+        for (var i = 0; i < m_phases.Count; i++)
+        {
+            var (name, ms) = m_phases[i];
+            text.Append(", ").Append(name).Append(' ').Append(round(ms));
+            if (!m_beside.TryGetValue(i, out var other)) continue;
+            text.Append(" (beside:");
+            for (var j = 0; j < other.m_phases.Count; j++)
+                text.Append(j == 0 ? " " : ", ").Append(other.m_phases[j].name).Append(' ').Append(round(other.m_phases[j].ms));
+            text.Append(')');
+        }
         return text.ToString();
     }
 
