@@ -17,6 +17,7 @@ public sealed partial class area
         var view = scene.m_views.create_customer(scene.m_scene_objects_parent, m_restaurant.m_city_config);
         var customer = new walking_customer(view);
         view.game_object.set_active(false);
+        view.m_visual?.prepare_layers();
         m_walking_customers_add_helpers.Add(new add_walking_customer_helper(customer));
         if (developer_constants.instance.use_customers_clothes) dress(customer, m_restaurant.m_city_config.customers);
     }

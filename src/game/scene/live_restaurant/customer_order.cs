@@ -43,6 +43,32 @@ public sealed class customer_order
     // Vehicle orders wait for the delivery window before counter units may go to them.
     public bool m_ready_to_receive = true;
 
+    // Back to what a new order of this product and amount is, for an order used again.
+    public void reset(int product, int units)
+    {
+        m_state = state.idle;
+        cashier = null;
+        m_chef = null;
+        worktop = null;
+        m_unload_product_worker_pos = default;
+        m_unload_product_worker_dir = default;
+        m_customer_pos = default;
+        order_ui = null;
+        m_counter = null;
+        product_id = product;
+        amount = units;
+        initial_amount = units;
+        received_amount = 0;
+        count = 0;
+        m_order_ui = null;
+        m_order_ui_lease = 0;
+        m_is_taken = false;
+        m_ready_to_receive = true;
+    }
+
+    // Nothing listens to it any more: it may be used again.
+    public bool is_unheard => on_close.handler_count == 0 && on_one_product_received.handler_count == 0;
+
     public void occupy(worker_cashier by)
     {
         cashier = by;
