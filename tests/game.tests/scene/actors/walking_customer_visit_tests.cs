@@ -21,7 +21,8 @@ public sealed class walking_customer_visit_tests : actors_fixture
         var tips_after_first = h.restaurant.m_tips_slots.Sum(t => t.m_value);
 
         h.until(() => !area.m_walking_customers.Contains(first), 60 * 60, "walked out");
-        Assert.True(first.m_controller.game_object.is_destroyed);
+        // kept for a later customer, out of the world
+        Assert.False(first.m_controller.game_object.active_in_hierarchy);
         Assert.True(h.restaurant.is_kept_for_reuse(order));
         Assert.Equal((0, 0), (order.on_close.handler_count, order.on_one_product_received.handler_count));
 
