@@ -128,6 +128,8 @@ internal sealed class cashier_task_loop : IEnumerator
 
     private bool end_task()
     {
+        if (m_execute_task != null) m_area.m_restaurant.give_back(m_execute_task);
+        if (m_walking_task != null) m_area.m_restaurant.give_back(m_walking_task);
         m_vehicle_task = null;
         m_walking_task = null;
         m_execute_task = null;
@@ -179,7 +181,9 @@ internal sealed class cashier_task_loop : IEnumerator
                 walk_to_worktop(t, worktop!);
                 return true;
             case unload_product_cashier_task t:
-                walk_to_counter(t.m_cooked_product, receiver!);
+                var unit = t.m_cooked_product;
+                m_area.m_restaurant.give_back(t);
+                walk_to_counter(unit, receiver!);
                 return true;
         }
         return wait_and_choose();
@@ -201,7 +205,7 @@ internal sealed class cashier_task_loop : IEnumerator
         foreach (var o in task.m_orders) o.take(m_scene, m_area);
         var chef_tasks = m_area.m_restaurant.m_chef_tasks;
         foreach (var o in task.m_orders)
-            for (var i = 0; i < o.amount; i++) chef_tasks.Add(new chef_task(o.product_id));
+            for (var i = 0; i < o.amount; i++) chef_tasks.Add(m_area.m_restaurant.new_chef_task(o.product_id));
         foreach (var o in task.m_orders) o.deoccupy();
         m_cashier.m_state = worker.state.idle;
     }
@@ -228,15 +232,11 @@ internal sealed class cashier_task_loop : IEnumerator
         if (has_machine_for(m_area, order.product_id))
         {
             for (var i = 0; i < order.amount; i++)
-                restaurant.m_cashier_tasks_new.Add(new execute_walking_customer_cashier_task(order)
-                {
-                    m_worker_pos = task.m_worker_pos,
-                    m_worker_dir = task.m_worker_dir,
-                });
+                restaurant.m_cashier_tasks_new.Add(restaurant.new_execute_task(order, task.m_worker_pos, task.m_worker_dir));
         }
         else
         {
-            for (var i = 0; i < order.amount; i++) restaurant.m_chef_tasks.Add(new chef_task(order.product_id));
+            for (var i = 0; i < order.amount; i++) restaurant.m_chef_tasks.Add(restaurant.new_chef_task(order.product_id));
         }
         order.deoccupy();
         m_cashier.m_state = worker.state.idle;
@@ -353,5 +353,6 @@ internal sealed class cashier_task_loop : IEnumerator
         order.one_made(m_area.m_restaurant);
         order.deoccupy();
         cooking.destroy(m_scene, m_model);
+        m_area.m_restaurant.give_back(unit);
     }
 }

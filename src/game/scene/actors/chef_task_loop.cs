@@ -89,6 +89,7 @@ internal sealed class chef_task_loop : IEnumerator
     {
         m_worktop!.deoccupy();
         m_worktop = null;
+        if (m_task != null) m_area.m_restaurant.give_back(m_task);
         m_task = null;
         m_logic = null;
         m_counter = null;
@@ -156,18 +157,16 @@ internal sealed class chef_task_loop : IEnumerator
         }
         var production = cooking.production(m_scene, worktop);
         var carried = logic.convert_production_to_product_carring_profit(production);
-        m_unit = new cooked_product
-        {
-            m_counter = counter,
-            m_product_id = m_task!.m_product_id,
-            m_product_carring_profit_value = carried,
-            m_production_value = production,
-            m_final_profit_value = logic.convert_production_to_final_profit(production, m_perfect),
-            m_product_visual = model,
-            m_profit_lable = cooking.make_label(m_area, m_scene, m_chef, model, carried, m_perfect),
-            m_is_instant_food = m_instant,
-            m_is_perfect_food = m_perfect,
-        };
+        var unit = m_unit = m_area.m_restaurant.new_cooked_product();
+        unit.m_counter = counter;
+        unit.m_product_id = m_task!.m_product_id;
+        unit.m_product_carring_profit_value = carried;
+        unit.m_production_value = production;
+        unit.m_final_profit_value = logic.convert_production_to_final_profit(production, m_perfect);
+        unit.m_product_visual = model;
+        unit.m_profit_lable = cooking.make_label(m_area, m_scene, m_chef, model, carried, m_perfect);
+        unit.m_is_instant_food = m_instant;
+        unit.m_is_perfect_food = m_perfect;
 
         var speed = m_area.get_chef_speed(m_chef, m_scene);
         m_current = worker_routines.walk(m_area, m_chef, speed, counter.m_desc.in_position, -counter.m_desc.in_dir, true, true, true, m_laid_down);

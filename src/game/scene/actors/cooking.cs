@@ -64,8 +64,9 @@ internal static class cooking
         var widgets = scene.m_widgets;
         if (widgets == null) return null;
         var follow = model != null ? model.game_object : staff.m_controller.game_object;
-        var label = widgets.create_profit_lable_ui(scene.m_camera, carried, () => follow.position - new Vector3(0f, 0f, label_depth), perfect);
-        area.execute_coroutine(label.update_impl());
+        var label = widgets.create_profit_lable_ui(scene.m_camera, carried, follow, new Vector3(0f, 0f, label_depth), perfect);
+        // Nobody waits for the follow, so its handle is the scheduler's to reuse.
+        area.m_coroutines_container.run(label.update_impl());
         return label;
     }
 

@@ -10,14 +10,24 @@ namespace game.scene.live_restaurant;
 public sealed partial class area
 {
     private static readonly wait_for_seconds s_release_wait = new(add_walking_customer_helper.release_delay_seconds);
+    // Drawn again for each new customer; the model takes its colours, not the look itself.
+    private readonly character_look m_customer_look = new();
+    private model.assets.customer_config? m_no_clothes;
+    private readonly Stack<add_walking_customer_helper> m_free_add_helpers = new();
 
     // Spawns a hidden customer and queues it for the release loop.
     public void add_walking_customer(restaurant_scene scene)
     {
-        var view = scene.m_views.create_customer(scene.m_scene_objects_parent, m_restaurant.m_city_config);
-        var customer = new walking_customer(view);
+        var clothes = m_restaurant.m_city_config.customers ?? (m_no_clothes ??= new model.assets.customer_config());
+        var look = character_look.fill_customer(m_customer_look, clothes, engine.runtime.current.cosmetic_random);
+        var customer = scene.m_customers.take(scene.m_scene_objects_parent, look, scene.m_views);
+        var view = customer.m_controller;
         view.game_object.set_active(false);
-        m_walking_customers_add_helpers.Add(new add_walking_customer_helper(customer));
+        view.m_visual?.prepare_layers();
+        var helper = m_free_add_helpers.Count > 0 ? m_free_add_helpers.Pop() : new add_walking_customer_helper(customer);
+        helper.m_customer = customer;
+        helper.m_wait_time_to_add = add_walking_customer_helper.release_delay_seconds;
+        m_walking_customers_add_helpers.Add(helper);
         if (developer_constants.instance.use_customers_clothes) dress(customer, m_restaurant.m_city_config.customers);
     }
 
@@ -50,6 +60,7 @@ public sealed partial class area
             var visit = scene.m_actor_routines.walking_customer_visit(entry.m_customer, this, scene);
             if (visit != null) m_coroutines_container.run(visit);
             m_walking_customers_add_helpers.Remove(entry);
+            m_free_add_helpers.Push(entry);
             yield return null;
         }
     }
@@ -57,7 +68,7 @@ public sealed partial class area
     public void remove_walking_customer(walking_customer customer)
     {
         m_walking_customers.Remove(customer);
-        if (!customer.m_controller.game_object.is_destroyed) customer.m_controller.game_object.destroy_immediate();
+        m_scene.m_customers.give_back(customer);
     }
 
     public void add_worker_cashier(restaurant_scene scene, bool from_upgrades)

@@ -43,6 +43,32 @@ public sealed class customer_order
     // Vehicle orders wait for the delivery window before counter units may go to them.
     public bool m_ready_to_receive = true;
 
+    // Back to what a new order of this product and amount is, for an order used again.
+    public void reset(int product, int units)
+    {
+        m_state = state.idle;
+        cashier = null;
+        m_chef = null;
+        worktop = null;
+        m_unload_product_worker_pos = default;
+        m_unload_product_worker_dir = default;
+        m_customer_pos = default;
+        order_ui = null;
+        m_counter = null;
+        product_id = product;
+        amount = units;
+        initial_amount = units;
+        received_amount = 0;
+        count = 0;
+        m_order_ui = null;
+        m_order_ui_lease = 0;
+        m_is_taken = false;
+        m_ready_to_receive = true;
+    }
+
+    // Nothing listens to it any more: it may be used again.
+    public bool is_unheard => on_close.handler_count == 0 && on_one_product_received.handler_count == 0;
+
     public void occupy(worker_cashier by)
     {
         cashier = by;
@@ -71,18 +97,24 @@ public sealed class customer_order
         var icon = area.product_icon(product_id);
         var widgets = scene.m_widgets ?? throw new InvalidOperationException("an order is taken in a scene without world widgets");
         m_order_ui = widgets.create_order_ui(scene.m_camera, icon, amount, m_customer_pos, new Vector2(0f, bubble_shift));
+        m_order_ui_lease = m_order_ui.lease;
     }
+
+    // Bubbles are kept and reused: this order's bubble is its own only while its lease holds.
+    private int m_order_ui_lease;
+
+    public bool owns_bubble => m_order_ui != null && !m_order_ui.game_object.is_destroyed && m_order_ui.lease == m_order_ui_lease;
 
     public void set_world_position(camera camera, Vector3 world_pos)
     {
-        if (m_order_ui != null && !m_order_ui.game_object.is_destroyed) m_order_ui.set_world_position(camera, world_pos);
+        if (owns_bubble) m_order_ui!.set_world_position(camera, world_pos);
     }
 
     public void one_made(restaurant owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
         amount -= 1;
-        if (m_order_ui != null && !m_order_ui.game_object.is_destroyed) m_order_ui.set_count(amount);
+        if (owns_bubble) m_order_ui!.set_count(amount);
         owner.on_unit_served.send(this);
         if (amount != 0) return;
         on_close.send();

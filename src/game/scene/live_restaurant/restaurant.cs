@@ -164,7 +164,7 @@ public sealed partial class restaurant
     }
 
     public void add_unload_product_cashier_task(cooked_product product) =>
-        m_cashier_tasks_new.Add(new unload_product_cashier_task(product));
+        m_cashier_tasks_new.Add(new_unload_task(product));
 
     public List<order_helper> get_order_cadidates_list()
     {
@@ -226,6 +226,12 @@ public sealed partial class restaurant
         var product = usable_worktop_product(helpers.random(0, count));
         if (product == -1) product = 0;
         var amount = helpers.random(1, 3);
+        if (m_free_orders.Count > 0)
+        {
+            var kept = m_free_orders.Pop();
+            kept.reset(product, amount);
+            return kept;
+        }
         return new customer_order
         {
             product_id = product,

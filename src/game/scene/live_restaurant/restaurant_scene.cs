@@ -31,6 +31,8 @@ public sealed class restaurant_scene
     public restaurant_sounds_interface? m_sounds;
     // The served units' models, kept for the next units.
     public readonly product_model_pool m_product_models;
+    // The walking customers who have left, kept for the next ones.
+    public readonly customer_pool m_customers;
 
     private readonly runtime m_runtime;
     private coin_particles? m_coin_particles;
@@ -50,6 +52,7 @@ public sealed class restaurant_scene
         m_input = m_runtime.input;
         m_main = root;
         m_product_models = new product_model_pool(scene_objects_parent);
+        m_customers = new customer_pool(scene_objects_parent);
     }
 
     // The interface over the floor, as the runtime has it installed now.

@@ -29,7 +29,11 @@ public class restaurant_views
         object_templates.create_counter(parent, "counter", config.restaurant_decoration_prefab);
 
     public virtual customer_controller create_customer(scene_object parent, city_config city) =>
-        character_templates.create_customer(parent, character_look.customer(city.customers ?? new customer_config(), runtime.current.cosmetic_random));
+        create_customer(parent, character_look.customer(city.customers ?? new customer_config(), runtime.current.cosmetic_random));
+
+    // A new customer model of a look already drawn.
+    public virtual customer_controller create_customer(scene_object parent, character_look look) =>
+        character_templates.create_customer(parent, look);
 
     public virtual vehicle_controller create_vehicle(scene_object parent) => object_templates.create_vehicle(parent);
 

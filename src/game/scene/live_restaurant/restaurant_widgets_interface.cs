@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using engine;
 using engine.rendering;
 using game.scene.views;
 
@@ -16,6 +17,9 @@ public interface restaurant_widgets_interface
     IEnumerator spawn_progress_and_run_and_wait(camera camera, float duration, math.int2 grid_pos, float up_shift);
 
     profit_label_interface create_profit_lable_ui(camera camera, double profit_value, Func<Vector3> position_getter, bool is_perfect);
+
+    // The same, standing at the object's position less `less` as it moves.
+    profit_label_interface create_profit_lable_ui(camera camera, double profit_value, scene_object follow, Vector3 less, bool is_perfect);
 
     // Made at once; the routine rises and fades the marks over the world point, then removes them.
     IEnumerator show_worker_boost_lable(camera camera, Vector3 world_pos, bool instant_food, bool perfect_food);

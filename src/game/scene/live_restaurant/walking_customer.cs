@@ -8,7 +8,7 @@ public sealed partial class walking_customer
 {
     public slot? m_slot;
     public customer_controller m_controller;
-    // Set when it orders; never cleared.
+    // Set when it orders; cleared once it has walked out, when the order goes to a later customer.
     public customer_order? m_current_order;
 
     public walking_customer(customer_controller controller)

@@ -39,18 +39,26 @@ public sealed class character_look
 
     // A customer in the city's clothes; the random generator is the cosmetic one, so looks never
     // change what the simulation draws.
-    public static character_look customer(customer_config clothes, random_generator random)
+    public static character_look customer(customer_config clothes, random_generator random) => fill_customer(new character_look(), clothes, random);
+
+    // The same look as customer() draws, written into a kept look: the same numbers in the same order.
+    public static character_look fill_customer(character_look look, customer_config clothes, random_generator random)
     {
+        ArgumentNullException.ThrowIfNull(look);
         ArgumentNullException.ThrowIfNull(clothes);
         ArgumentNullException.ThrowIfNull(random);
-        var look = new character_look
-        {
-            shirt = clothes.shirt_colors.Count > 0 ? model_colors.of(clothes.shirt_colors[random.range(0, clothes.shirt_colors.Count)]) : model_colors.shirts[random.range(0, model_colors.shirts.Length)],
-            skin = clothes.skin_colors.Count > 0 ? model_colors.of(clothes.skin_colors[random.range(0, clothes.skin_colors.Count)]) : model_colors.skins[random.range(0, model_colors.skins.Length)],
-            hair = model_colors.hair[random.range(0, model_colors.hair.Length)],
-            long_hair = random.range(0, 2) == 1,
-        };
+        look.shirt = clothes.shirt_colors.Count > 0 ? model_colors.of(clothes.shirt_colors[random.range(0, clothes.shirt_colors.Count)]) : model_colors.shirts[random.range(0, model_colors.shirts.Length)];
+        look.skin = clothes.skin_colors.Count > 0 ? model_colors.of(clothes.skin_colors[random.range(0, clothes.skin_colors.Count)]) : model_colors.skins[random.range(0, model_colors.skins.Length)];
+        look.hair = model_colors.hair[random.range(0, model_colors.hair.Length)];
+        look.long_hair = random.range(0, 2) == 1;
+        look.apron = false;
+        look.apron_color = model_colors.white;
+        look.chef_hat = false;
+        look.hat_color = model_colors.white;
         look.trousers = random.range(0, 3) == 0 ? model_colors.rgb(0x6B5A4A) : model_colors.trousers;
         return look;
     }
+
+    // Looks with the same shape are built of the same parts and differ only in colour.
+    public int shape => (long_hair ? 1 : 0) | (apron ? 2 : 0) | (chef_hat ? 4 : 0);
 }

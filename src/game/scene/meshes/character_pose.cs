@@ -45,6 +45,11 @@ public sealed class character_pose : behaviour
     private float m_walk_phase;
     private float m_time;
     private Vector3 m_carry_rest;
+    // What the pose moves, as the model was built, for a kept model to stand as a new one.
+    private Vector3 m_visual_rest_position;
+    private Quaternion m_visual_rest_rotation;
+    private Vector3 m_body_rest_scale;
+    private Quaternion m_left_leg_rest, m_right_leg_rest, m_left_arm_rest, m_right_arm_rest, m_head_rest;
 
     private animator? m_animator;
     private character_rig? m_rig;
@@ -67,12 +72,45 @@ public sealed class character_pose : behaviour
         pose.m_rig = rig;
         pose.m_animator = animator;
         pose.m_carry_rest = rig.carry_point.local_position;
+        pose.m_visual_rest_position = rig.visual.local_position;
+        pose.m_visual_rest_rotation = rig.visual.local_rotation;
+        pose.m_body_rest_scale = rig.body.local_scale;
+        pose.m_left_leg_rest = rig.left_leg.local_rotation;
+        pose.m_right_leg_rest = rig.right_leg.local_rotation;
+        pose.m_left_arm_rest = rig.left_arm.local_rotation;
+        pose.m_right_arm_rest = rig.right_arm.local_rotation;
+        pose.m_head_rest = rig.head.local_rotation;
         return pose;
     }
 
-    protected override void awake()
+    protected override void awake() => draw_phases();
+
+    // A kept model taken again: the parts back where they were built, no weight eased in yet, and
+    // its own breathing drawn as a new pose draws it when it wakes.
+    public void reset_as_new()
     {
-        // Characters side by side should not breathe in step.
+        var rig = m_rig;
+        if (rig != null)
+        {
+            rig.visual.local_position = m_visual_rest_position;
+            rig.visual.local_rotation = m_visual_rest_rotation;
+            rig.body.local_scale = m_body_rest_scale;
+            rig.left_leg.local_rotation = m_left_leg_rest;
+            rig.right_leg.local_rotation = m_right_leg_rest;
+            rig.left_arm.local_rotation = m_left_arm_rest;
+            rig.right_arm.local_rotation = m_right_arm_rest;
+            rig.head.local_rotation = m_head_rest;
+            rig.carry_point.local_position = m_carry_rest;
+        }
+        Array.Clear(m_eased);
+        Array.Clear(m_weights);
+        m_first_pose = true;
+        draw_phases();
+    }
+
+    // Characters side by side should not breathe in step.
+    private void draw_phases()
+    {
         m_time = runtime.cosmetic_random.range(0f, 10f);
         m_walk_phase = runtime.cosmetic_random.range(0f, MathF.PI * 2f);
     }

@@ -1,4 +1,5 @@
 using engine;
+using engine.rendering;
 
 namespace game.scene.meshes;
 
@@ -37,4 +38,12 @@ public sealed class character_rig
     public scene_object tool_slot { get; }
     // Where a carried unit floats, just above the hands when the arms hold it out.
     public scene_object carry_point { get; }
+
+    // Which parts take their colour from the look, so a kept model can be given another look of its shape.
+    public int shape { get; init; }
+    public IReadOnlyList<coloured_part> coloured_parts { get; init; } = [];
+
+    public enum look_colour { shirt, skin, hair, trousers, apron }
+
+    public readonly record struct coloured_part(mesh_renderer renderer, look_colour colour, float shade);
 }

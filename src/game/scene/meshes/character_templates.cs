@@ -53,6 +53,8 @@ public static class character_templates
         var customer = model.game_object.add_behaviour<customer_controller>();
         customer.m_visual = model;
         customer.m_head_slot = model.m_head_slot;
+        customer.m_pose = model.game_object.get_behaviour<character_pose>();
+        customer.m_rig = customer.m_pose?.rig;
         return customer;
     }
 

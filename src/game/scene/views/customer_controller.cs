@@ -1,4 +1,5 @@
 using engine;
+using game.scene.meshes;
 
 namespace game.scene.views;
 
@@ -7,4 +8,7 @@ public sealed class customer_controller : behaviour
 {
     public morvinke_base_controller? m_visual;
     public scene_object? m_head_slot;
+    // The model's parts and pose, for a kept customer to be given another look.
+    public character_rig? m_rig;
+    public character_pose? m_pose;
 }

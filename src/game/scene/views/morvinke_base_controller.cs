@@ -77,6 +77,9 @@ public sealed class morvinke_base_controller : behaviour
         set_all(a, m_cook_layers, 0f);
     }
 
+    // Finds the animation layers now, in the frame the model is made, instead of at its first pose.
+    public void prepare_layers() => layers();
+
     public void idle()
     {
         var a = layers();

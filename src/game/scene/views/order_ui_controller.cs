@@ -48,6 +48,16 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
     private Vector2 m_placed_screen;
     private int m_placed_version;
     private Vector2 m_placed_anchored;
+    // Where a bubble that has gone is kept instead of destroyed.
+    private order_bubble_pool? m_pool;
+    private bool m_kept;
+    private int m_lease;
+    // A bubble back from the store has its first frame again after this frame.
+    private long m_again_after = -1;
+    private removal_steps? m_removal;
+    private first_frame_steps? m_first_frame;
+    // The counts as texts: a count changing makes no new string.
+    private static readonly string[] s_counts = make_counts(100);
 
     // The bubble's tree: a white rounded bubble with the product's icon and the count beside it.
     public static order_ui_controller create(scene_object parent)
@@ -82,6 +92,11 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
         return root.add_behaviour(new order_ui_controller { m_product_image = icon, m_count = count, m_holder = holder });
     }
 
+    // Bumped by every take from the store: a holder of an older lease no longer owns the bubble.
+    public int lease => m_lease;
+
+    public bool is_kept => m_kept;
+
     public void initialize(camera camera, string sprite, int count, Vector2 world_pos, Vector2 shift)
     {
         m_shift = shift;
@@ -90,16 +105,26 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
         place(camera, new Vector3(world_pos + shift, 0f));
         game_object.set_active(true);
         m_holder?.set_active(true);
-        // From the half size its first frame sets, whichever of the two runs first.
+        // From the half size its first frame sets, whichever of the two runs first; only seen, so a run
+        // that draws nothing leaves it at its own size.
+        if (runtime.draws) grow();
+        // Drawn beneath the bubbles that came later.
+        game_object.set_sibling_index(0);
+    }
+
+    // Its own method, so a run that draws nothing does not make the tween's closure.
+    private void grow()
+    {
         var o = game_object;
         runtime.tweens.to(o, s_grow_from, v => o.local_scale = v, Vector3.One, grow_seconds);
-        // Drawn beneath the bubbles that came later.
-        o.set_sibling_index(0);
     }
 
     // Called every frame for each open order.
-    public void set_world_position(camera camera, Vector3 world_pos) =>
+    public void set_world_position(camera camera, Vector3 world_pos)
+    {
+        settle();
         place(camera, new Vector3(world_pos.X + m_shift.X, world_pos.Y + m_shift.Y, 0f));
+    }
 
     public void set_count(int count)
     {
@@ -111,6 +136,8 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
         }
         if (m_removing) return;
         m_sequence?.kill();
+        m_sequence = null;
+        if (!runtime.draws) return;
         var tweens = runtime.tweens;
         var o = game_object;
         m_sequence = tweens.sequence(o)
@@ -151,10 +178,65 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
     private void show_count(int count)
     {
         if (m_count == null || count <= 0) return;
-        m_count.text = count.ToString(CultureInfo.InvariantCulture);
+        m_count.text = count < s_counts.Length ? s_counts[count] : count.ToString(CultureInfo.InvariantCulture);
     }
 
     private float screen_scale() => game_object.lossy_scale.Y;
+
+    private static string[] make_counts(int n)
+    {
+        var counts = new string[n];
+        for (var i = 0; i < n; i++) counts[i] = i.ToString(CultureInfo.InvariantCulture);
+        return counts;
+    }
+
+    // Made by the pool: it goes back there once it has shrunk away.
+    internal void serve(order_bubble_pool pool) => m_pool = pool;
+
+    // Into the store: its tweens end, the spacing forgets it and it stops following the camera.
+    internal void go_away()
+    {
+        m_kept = true;
+        m_sequence?.kill();
+        m_sequence = null;
+        runtime.tweens.kill(game_object);
+        m_spacing?.remove(this);
+        m_subscriptions.pause();
+    }
+
+    // Out of the store as the template makes a bubble: full size, its holder hidden and unnudged,
+    // not yet placed; initialize shows it.
+    internal void come_back(order_bubble_pool pool)
+    {
+        m_pool = pool;
+        m_kept = false;
+        m_lease++;
+        m_removing = false;
+        m_placed = false;
+        m_placed_camera = null;
+        game_object.local_scale = Vector3.One;
+        if (m_holder != null)
+        {
+            m_holder.set_active(false);
+            m_holder.local_scale = Vector3.One;
+            m_holder_rect ??= m_holder.get_behaviour<rect_transform>();
+            if (m_holder_rect != null) m_holder_rect.anchored_position = Vector2.Zero;
+        }
+        m_again_after = runtime.clock.frame_count;
+        m_subscriptions.start();
+        m_first_frame ??= new first_frame_steps(this);
+        m_first_frame.begin();
+        runtime.routines.start_detached(this, m_first_frame);
+    }
+
+    // A bubble back from the store has the first frame a new one has in start, from its next frame on.
+    private void settle()
+    {
+        if (m_again_after < 0 || runtime.clock.frame_count <= m_again_after) return;
+        m_again_after = -1;
+        if (runtime.draws) game_object.local_scale = s_grow_from;
+        m_spacing?.add(this);
+    }
 
     // The camera binding is made with the bubble and held until its first frame, so what it costs is
     // spent in the frame the bubble appears; it follows the camera from its first frame, as before.
@@ -167,7 +249,8 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
 
     protected override void start()
     {
-        game_object.local_scale = s_grow_from;
+        // The grow runs only where it is seen; elsewhere the bubble keeps its own size.
+        if (runtime.draws) game_object.local_scale = s_grow_from;
         m_spacing = game_object.parent?.get_behaviour<bubble_spacing>();
         m_spacing?.add(this);
         m_subscriptions.start();
@@ -211,6 +294,8 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
     // The camera's pan moves the world under the bubble; only the vertical part is followed, as the camera pans only vertically.
     private void follow_camera(Vector3 delta)
     {
+        // A kept bubble, or one in the frame it came back, does not follow yet, as a new one would not.
+        if (m_kept || (m_again_after >= 0 && runtime.clock.frame_count <= m_again_after)) return;
         var p = game_object.position;
         game_object.position = new Vector3(p.X, p.Y - delta.Y, p.Z);
     }
@@ -222,17 +307,80 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
         // A hidden bubble cannot run its shrink; it just goes.
         if (!game_object.active_in_hierarchy)
         {
-            game_object.destroy_immediate();
+            gone();
             return;
         }
-        start_coroutine(removal());
+        settle();
+        m_removal ??= new removal_steps(this);
+        m_removal.begin();
+        runtime.routines.start_detached(this, m_removal);
     }
 
-    private IEnumerator removal()
+    private void gone()
     {
-        m_sequence?.kill();
-        runtime.tweens.scale(game_object, Vector3.Zero, remove_seconds);
-        yield return s_remove_wait;
-        game_object.destroy_immediate();
+        if (m_pool != null) m_pool.keep(this);
+        else game_object.destroy_immediate();
+    }
+
+    // A bubble back from the store waits out the frame it came back in, then has its first frame.
+    private sealed class first_frame_steps : IEnumerator
+    {
+        private readonly order_ui_controller m_bubble;
+        private bool m_waited;
+
+        public first_frame_steps(order_ui_controller bubble) => m_bubble = bubble;
+
+        public object? Current => null;
+
+        public void begin() => m_waited = false;
+
+        public bool MoveNext()
+        {
+            if (!m_waited)
+            {
+                m_waited = true;
+                return true;
+            }
+            m_bubble.settle();
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    // The shrink, where it is seen, then the bubble goes; kept by the bubble and used again.
+    private sealed class removal_steps : IEnumerator
+    {
+        private readonly order_ui_controller m_bubble;
+        private bool m_waited;
+
+        public removal_steps(order_ui_controller bubble) => m_bubble = bubble;
+
+        public object? Current { get; private set; }
+
+        public void begin()
+        {
+            m_waited = false;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            var b = m_bubble;
+            if (!m_waited)
+            {
+                m_waited = true;
+                b.m_sequence?.kill();
+                b.m_sequence = null;
+                if (b.runtime.draws) b.runtime.tweens.scale(b.game_object, Vector3.Zero, remove_seconds);
+                Current = s_remove_wait;
+                return true;
+            }
+            Current = null;
+            if (!b.is_destroyed) b.gone();
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -167,17 +167,47 @@ public sealed class ui_factory : behaviour, restaurant_widgets_interface
 
     public order_ui_controller create_order_ui(camera camera, string sprite, int count, Vector2 world_pos, Vector2 shift)
     {
-        var bubble = make<order_ui_controller>(asset.order_ui_controller, m_world_space_popups_holder);
+        require(asset.order_ui_controller);
+        var bubble = order_bubbles.take();
         bubble.initialize(camera, sprite, count, world_pos, shift);
         return bubble;
     }
 
+    // The order bubbles, kept between orders.
+    private order_bubble_pool? m_order_bubbles;
+
+    public order_bubble_pool order_bubbles => m_order_bubbles ??= new order_bubble_pool(game_object,
+        () => world_layer_for(asset.order_ui_controller),
+        () => make<order_ui_controller>(asset.order_ui_controller, m_world_space_popups_holder));
+
     public profit_lable_ui_controller create_profit_lable_ui(camera camera, double profit_value, Func<Vector3> position_getter, bool is_perfect)
     {
-        var label = make<profit_lable_ui_controller>(asset.profit_lable_ui_controller, m_world_space_popups_holder);
+        var label = take_profit_label(profit_value, is_perfect);
+        label.set_position_getter(camera, position_getter);
+        return label;
+    }
+
+    // The same label standing at the object's position less `less`, following it without a getter.
+    public profit_lable_ui_controller create_profit_lable_ui(camera camera, double profit_value, scene_object follow, Vector3 less, bool is_perfect)
+    {
+        var label = take_profit_label(profit_value, is_perfect);
+        label.set_follow(camera, follow, less);
+        return label;
+    }
+
+    // The coin labels, kept between uses.
+    private profit_label_pool? m_profit_labels;
+
+    public profit_label_pool profit_labels => m_profit_labels ??= new profit_label_pool(game_object,
+        () => world_layer_for(asset.profit_lable_ui_controller),
+        () => make<profit_lable_ui_controller>(asset.profit_lable_ui_controller, m_world_space_popups_holder));
+
+    private profit_lable_ui_controller take_profit_label(double profit_value, bool is_perfect)
+    {
+        require(asset.profit_lable_ui_controller);
+        var label = profit_labels.take();
         label.set_profit_value(profit_value);
         label.set_is_perfect(is_perfect);
-        label.set_position_getter(camera, position_getter);
         return label;
     }
 
@@ -186,6 +216,9 @@ public sealed class ui_factory : behaviour, restaurant_widgets_interface
 
     profit_label_interface restaurant_widgets_interface.create_profit_lable_ui(camera camera, double profit_value, Func<Vector3> position_getter, bool is_perfect) =>
         create_profit_lable_ui(camera, profit_value, position_getter, is_perfect);
+
+    profit_label_interface restaurant_widgets_interface.create_profit_lable_ui(camera camera, double profit_value, scene_object follow, Vector3 less, bool is_perfect) =>
+        create_profit_lable_ui(camera, profit_value, follow, less, is_perfect);
 
     IEnumerator restaurant_widgets_interface.show_worker_boost_lable(camera camera, Vector3 world_pos, bool instant_food, bool perfect_food) =>
         create_worker_boost_lable_controller().show_and_wait_and_remove(camera, world_pos, instant_food, perfect_food);

@@ -72,6 +72,15 @@ public abstract class world_anchored_widget : base_controller
 
     protected override void on_destroy() => m_subscriptions.cancel();
 
+    // False while a widget kept for reuse is in its store or in the frame it came back, where a new
+    // one would not follow the camera yet.
+    protected virtual bool follows_camera_now => true;
+
+    // A widget in the store does not hear the camera at all; back out, it hears it gated as above.
+    protected void hold_binding() => m_subscriptions.pause();
+
+    protected void release_binding() => m_subscriptions.start();
+
     // Puts the widget at the world point and returns the screen height its rise ends at.
     protected float begin_rise(camera camera, Vector3 world)
     {
@@ -106,6 +115,7 @@ public abstract class world_anchored_widget : base_controller
 
     private void follow_camera(Vector3 delta)
     {
+        if (!follows_camera_now) return;
         var p = game_object.position;
         game_object.position = p with { Y = p.Y - delta.Y };
     }

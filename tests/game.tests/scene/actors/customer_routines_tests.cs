@@ -213,7 +213,8 @@ public sealed class customer_routines_tests : actors_fixture
             return false;
         }, 60 * 60, "walked out");
         assert_near(exit_end, last, "last seen");
-        Assert.True(c.m_controller.game_object.is_destroyed);
+        // kept for a later customer, out of the world
+        Assert.False(c.m_controller.game_object.active_in_hierarchy);
         // one tip per order, the unit count untouched by the walk out
         Assert.Single(h.restaurant.m_tips_slots);
         Assert.Equal(0, order.amount);

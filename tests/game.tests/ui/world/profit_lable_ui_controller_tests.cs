@@ -65,7 +65,8 @@ public sealed class profit_lable_ui_controller_tests : world_widget_fixture
         for (var i = 0; i < 6; i++)
         {
             quarters();
-            samples.Add((label.is_destroyed ? float.NaN : lift(label, holder), group.alpha, label.is_destroyed));
+            var gone = left_the_world(label);
+            samples.Add((gone ? float.NaN : lift(label, holder), group.alpha, gone));
         }
 
         Assert.True(climb > 50f, $"the camera's tilt should lift the label on screen, not {climb}");
@@ -79,7 +80,7 @@ public sealed class profit_lable_ui_controller_tests : world_widget_fixture
     }
 
     [Fact]
-    public void hiding_takes_the_amount_and_its_holder_away_together_and_remove_destroys_at_once()
+    public void hiding_takes_the_amount_and_its_holder_away_together_and_remove_takes_it_out_of_the_world_at_once()
     {
         var label = make();
         label.set_visible(false);
@@ -91,7 +92,11 @@ public sealed class profit_lable_ui_controller_tests : world_widget_fixture
 
         Assert.Equal((false, false), hidden);
         Assert.Equal((true, true), shown);
-        Assert.True(label.is_destroyed);
+        Assert.True(left_the_world(label));
         Assert.Empty(world_layer.children);
     }
+
+    // Labels are kept for the next one, so a label that has gone is no longer among the world widgets.
+    private bool left_the_world(profit_lable_ui_controller label) =>
+        label.is_destroyed || !label.game_object.active_in_hierarchy || !ReferenceEquals(label.game_object.parent, world_layer);
 }
