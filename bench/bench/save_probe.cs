@@ -22,10 +22,19 @@ public static class save_probe
         var writes_before = b.preferences.file_writes;
         var threads_before = Process.GetCurrentProcess().Threads.Count;
         var peak_threads = threads_before;
-        var served = timed(count, gap, b.serve_one_unit_and_save,
+        // the bytes of the thread count's look are left out, so only the units and their saves are counted
+        long served_bytes = 0;
+        var served = timed(count, gap, () =>
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                b.serve_one_unit_and_save();
+                served_bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            },
             i => { if (i % 25 == 0) peak_threads = Math.Max(peak_threads, Process.GetCurrentProcess().Threads.Count); });
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"served unit and save on the main thread: {served.p50:0} us p50, {served.p99:0} us p99 over {count} saves {gap} ms apart; threads {threads_before} before, {peak_threads} at most"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"a served unit and its save allocated {served_bytes / count} B on the main thread on average"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"meanwhile the saves woke the preferences' writer {engine.storage.background_writer.shared.wakes - wakes_before} times and it wrote the file {b.preferences.file_writes - writes_before} times"));
 

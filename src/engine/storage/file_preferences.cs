@@ -72,6 +72,11 @@ public sealed class file_preferences : preferences_interface
         lock (m_gate) { m_table.set_string(key, value); }
     }
 
+    public void set_text(string key, ReadOnlySpan<char> value)
+    {
+        lock (m_gate) { m_table.set_text(key, value); }
+    }
+
     public int get_int(string key, int default_value = 0)
     {
         lock (m_gate) { return m_table.get_int(key, default_value); }
@@ -112,9 +117,10 @@ public sealed class file_preferences : preferences_interface
                     return;
                 }
                 version = m_table.version;
-                // The values are copied and encoded outside the lock: the texts never change once set, and a
-                // frame that sets the next one waits for this copy, never for the encoding of the whole file.
-                snapshot = new Dictionary<string, preference_value>(m_table.values, StringComparer.Ordinal);
+                // The values are copied and encoded outside the lock: the copy's texts are strings that never
+                // change (a buffered text becomes one here, on the writer's thread), and a frame that sets the
+                // next one waits for this copy, never for the encoding of the whole file.
+                snapshot = m_table.copy_values();
             }
             try
             {

@@ -6,6 +6,7 @@ public sealed class memory_preferences : preferences_interface
     public string get_string(string key, string default_value = "") => m_table.get_string(key, default_value);
     public void set_string(string key, string value) => m_table.set_string(key, value);
     public int get_int(string key, int default_value = 0) => m_table.get_int(key, default_value);
+    public void set_text(string key, ReadOnlySpan<char> value) => m_table.set_text(key, value);
     public void set_int(string key, int value) => m_table.set_int(key, value);
     public bool has_key(string key) => m_table.has_key(key);
     public void delete_key(string key) => m_table.delete_key(key);

@@ -13,6 +13,12 @@ public interface preferences_interface
     /// <summary>Puts a string under the key, in memory until the next save.</summary>
     void set_string(string key, string value);
 
+    /// <summary>
+    /// Puts a text under the key as <see cref="set_string"/> does; a store may copy it into a buffer it keeps
+    /// for the key, so a text set often needs no new string.
+    /// </summary>
+    void set_text(string key, ReadOnlySpan<char> value) => set_string(key, value.ToString());
+
     /// <summary>The integer under the key, or <paramref name="default_value"/> when it holds none.</summary>
     int get_int(string key, int default_value = 0);
 

@@ -18,9 +18,9 @@ internal static class preferences_json
             foreach (var key in keys)
             {
                 var value = values[key];
-                if (value.text is not null)
+                if (value.is_string)
                 {
-                    writer.WriteString(key, value.text);
+                    writer.WriteString(key, value.text_span());
                 }
                 else
                 {

@@ -36,6 +36,9 @@ public sealed class save_data_json_serializer
     // tree's types, in the same buffer each time, and equals what the library itself would write.
     public string serialize(save_data data) => m_writer.write(data);
 
+    // The same text as serialize, in the writer's reused buffer: valid until this serializer writes again.
+    public ReadOnlySpan<char> serialize_text(save_data data) => m_writer.write_text(data);
+
     private readonly save_json_writer m_writer = new();
 
     // The first save read or written spends most of its time describing the tree's types and making the

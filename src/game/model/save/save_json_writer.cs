@@ -15,14 +15,18 @@ public sealed class save_json_writer
     // A save far larger than usual does not keep its buffer for the rest of the run.
     private const int max_kept_capacity = 1 << 20;
 
-    public string write<T>(T value)
+    public string write<T>(T value) => new(write_text(value));
+
+    // The text in the writer's own buffer, without a string: read it before the next write, which reuses
+    // the characters. A buffer let go after a very large save stays alive as long as its span is held.
+    public ReadOnlySpan<char> write_text<T>(T value)
     {
         m_length = 0;
         m_depth = 0;
         try
         {
             save_json_plans.of<T>()(this, value);
-            return new string(m_buffer, 0, m_length);
+            return m_buffer.AsSpan(0, m_length);
         }
         finally
         {

@@ -43,7 +43,8 @@ public sealed class save_store
     {
         ArgumentNullException.ThrowIfNull(tree);
         if (!saving_allowed) return;
-        preferences.set_string(key, m_serializer.serialize(tree));
+        // the text goes from the serializer's buffer into the preference's own, with no string between
+        preferences.set_text(key, m_serializer.serialize_text(tree));
         m_pending.Enqueue(preferences.change_version);
         settle();
         // Served units save several times a second: the file is written off the frame, newest text first.
@@ -62,7 +63,10 @@ public sealed class save_store
         }
     }
 
-    private readonly Queue<long> m_pending = new();
+    // Sized for the saves of several seconds without a write reaching the device, so the queue does not
+    // grow (and allocate on the frame) while the writer lingers or lags behind a busy restaurant.
+    private readonly Queue<long> m_pending = new(pending_capacity);
+    private const int pending_capacity = 64;
     private int m_saves_reached;
 
     // Empties the stored text at once, whether saving is allowed or not; the next start then builds a new tree.

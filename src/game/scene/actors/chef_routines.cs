@@ -24,7 +24,8 @@ public static class chef_routines
     // Every other chef on this one's cell draws a random machine of the area and a cell within the first
     // half of the way to its cook's place; the last draw wins. A draw without a way (the chef already
     // stands there, or cannot get there) gives no cell, and a chef left without one stays put.
-    internal static math.int2? step_aside_target(worker_chef chef, area area)
+    // path: the caller's list the routes are found into, kept for its next step aside
+    internal static math.int2? step_aside_target(worker_chef chef, area area, List<math.int2> path)
     {
         var here = worker_routines.cell_of(chef);
         var machines = area.m_area_desc.machines;
@@ -37,7 +38,7 @@ public static class chef_routines
             if (machine.slots.Count == 0) continue;
             var first = machine.slots[0];
             var cook_cell = new math.int2(first.position.x + first.worker_dir.x, first.position.y + first.worker_dir.y);
-            var path = area.m_workers_pathfinder.find_path(here, cook_cell);
+            area.m_workers_pathfinder.find_path(here, cook_cell, path);
             if (path.Count == 0)
             {
                 debug.log("path 0");

@@ -18,6 +18,8 @@ internal sealed class chef_task_loop : IEnumerator
     private readonly Action m_cook_pose;
     private readonly Action m_laid_down;
     private step m_step;
+    // the route of a step aside, found into the same list each time
+    private readonly List<math.int2> m_step_aside_path = new(64);
     private object? m_current;
 
     // The unit in hand.
@@ -72,7 +74,7 @@ internal sealed class chef_task_loop : IEnumerator
                 walk_to_counter();
                 return true;
             case step.laid_down:
-                var target = chef_routines.step_aside_target(m_chef, m_area);
+                var target = chef_routines.step_aside_target(m_chef, m_area, m_step_aside_path);
                 if (target == null) return end_task();
                 m_current = worker_routines.walk(m_area, m_chef, m_area.get_chef_speed(m_chef, m_scene), target.Value,
                     chef_routines.s_step_aside_facing, false, false, false, m_chef.idle_pose);

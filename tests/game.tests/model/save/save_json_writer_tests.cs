@@ -305,6 +305,30 @@ public sealed class save_json_writer_tests
             Assert.Equal(library_text(tree), writer.write(tree));
     }
 
+    // The text handed out in the writer's buffer is each save's own: read before the next write, it
+    // equals the string the library writes, after a huge save and after a longer one.
+    [Fact]
+    public void a_text_in_the_writers_buffer_equals_the_librarys_text()
+    {
+        var huge = late_game();
+        huge.character_save_data.player_name = new string('\u044f', 1_500_000) + "\"";
+        var writer = new save_json_writer();
+        foreach (var tree in new[] { late_game(), new save_data(), huge, odd_texts(), new save_data() })
+            Assert.Equal(library_text(tree), writer.write_text(tree).ToString());
+    }
+
+    [Fact]
+    public void a_text_in_the_writers_buffer_allocates_nothing_once_the_buffer_fits()
+    {
+        var tree = late_game();
+        var writer = new save_json_writer();
+        writer.write_text(tree);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var length = writer.write_text(tree).Length;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(length > 1000);
+    }
+
     // The main thread's part of a save: the text itself and nothing else once the plans exist.
     [Fact]
     public void a_save_allocates_only_its_text()

@@ -79,4 +79,39 @@ public sealed class save_store_tests
         Assert.Throws<InvalidOperationException>(loose.delete_local);
         Assert.Equal(0, m_preferences.count);
     }
+
+    // A served unit saves several times a second on the main thread: once the serializer's and the key's
+    // buffers fit the text, a write costs that thread nothing, while the file still gets the newest text
+    // and the writes are counted as before.
+    [Fact]
+    public void a_warmed_save_into_a_file_allocates_nothing_on_the_calling_thread()
+    {
+        using var folder = new testing.temp_folder();
+        var writer = new background_writer(TimeSpan.FromMilliseconds(5), TimeSpan.FromSeconds(10));
+        var file = new file_preferences(folder.file("prefs.json"), new engine.logging.engine_log(() => DateTime.UnixEpoch), () => DateTime.UnixEpoch, writer);
+        var store = new save_store(file, m_serializer);
+        var tree = new save_data();
+        tree.use_store(store);
+        for (var i = 0; i < 8; i++)
+        {
+            tree.restaurant_save_data.coins.data = 1_000_000 + i;
+            tree.save();
+        }
+        writer.flush();
+
+        var allocated = new long[12];
+        for (var i = 0; i < allocated.Length; i++)
+        {
+            tree.restaurant_save_data.coins.data = 2_000_000 + i;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            tree.save();
+            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        writer.flush();
+        file.save();
+
+        Assert.Equal(new long[allocated.Length], allocated);
+        Assert.Equal(m_serializer.serialize(tree), new file_preferences(file.path, new engine.logging.engine_log(() => DateTime.UnixEpoch)).get_string(save_data.preference_key));
+        Assert.Equal(20, store.saves_count);
+    }
 }
