@@ -39,9 +39,15 @@ public static class save_probe
             $"meanwhile the saves woke the preferences' writer {engine.storage.background_writer.shared.wakes - wakes_before} times and it wrote the file {b.preferences.file_writes - writes_before} times"));
 
         // Each save with a changed tree, as in play, so the preferences' writer has a file to write each time.
-        var main_bytes = GC.GetAllocatedBytesForCurrentThread();
-        var stored = timed(count, gap, b.save_the_tree, _ => b.change_the_tree());
-        main_bytes = (GC.GetAllocatedBytesForCurrentThread() - main_bytes) / count;
+        // counted around each write alone, so neither the tree's change nor the timing's own array is in it
+        long main_bytes = 0;
+        var stored = timed(count, gap, () =>
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                b.save_the_tree();
+                main_bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }, _ => b.change_the_tree());
+        main_bytes /= count;
         var length = b.text_of_the_tree();
         for (var i = 0; i < 50; i++) b.library_text_of_the_tree();
         var profit = timed(count, gap, () => b.profit_of_one_unit());

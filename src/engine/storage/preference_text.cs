@@ -13,8 +13,9 @@ internal sealed class preference_text
 
     public void assign(ReadOnlySpan<char> value)
     {
-        // grown only when the text outgrows it; a shorter text leaves the old tail unread past m_length
-        if (value.Length > m_chars.Length) m_chars = new char[Math.Max(value.Length, m_chars.Length * 2)];
+        // grown only when the text outgrows it, with room for a save that gains a few digits as play goes
+        // on; a shorter text leaves the old tail unread past m_length
+        if (value.Length > m_chars.Length) m_chars = new char[Math.Max(value.Length + value.Length / 4 + 64, m_chars.Length * 2)];
         value.CopyTo(m_chars);
         m_length = value.Length;
         m_string = null;

@@ -121,6 +121,23 @@ public sealed class preference_text_tests : IDisposable
         Assert.Equal(texts[^1], prefs.get_string("save"));
     }
 
+    // A save gains digits as play goes on: a text a few characters longer than the first still fits its buffer.
+    [Fact]
+    public void a_text_gaining_a_few_characters_keeps_its_buffer()
+    {
+        var prefs = new memory_preferences();
+        var first = new string('a', 3000);
+        prefs.set_text("save", first.AsSpan());
+        var longer = first + "1234567890";
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        prefs.set_text("save", longer.AsSpan());
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(longer, prefs.get_string("save"));
+    }
+
     static (string key, string value) split(string rest)
     {
         var at = rest.IndexOf('=');
