@@ -68,7 +68,33 @@ public sealed partial class main : behaviour
         instance_or_null ?? throw new InvalidOperationException("there is no game scene root in this runtime");
 
     // For code that also runs before the game scene exists (the boot screen, tests of single popups).
-    public static main? instance_or_null => runtime.current_or_null?.existing_singleton<main>(s_key);
+    // Asked many times a frame (the tutorial's checks, the button bar): the root found last on this
+    // thread serves while its runtime is still this thread's and no singleton of it changed.
+    public static main? instance_or_null
+    {
+        get
+        {
+            var rt = runtime.current_or_null;
+            if (rt == null) return null;
+            var known = s_known;
+            if (known != null && ReferenceEquals(known.m_runtime, rt) && known.m_changes == rt.singletons_changed) return known.m_root;
+            var root = rt.existing_singleton<main>(s_key);
+            known ??= s_known = new known_root();
+            known.m_runtime = rt;
+            known.m_root = root;
+            known.m_changes = rt.singletons_changed;
+            return root;
+        }
+    }
+
+    private sealed class known_root
+    {
+        public runtime? m_runtime;
+        public main? m_root;
+        public long m_changes;
+    }
+
+    [ThreadStatic] private static known_root? s_known;
 
     public scene_services services =>
         m_services ?? throw new InvalidOperationException("the game scene root has no services: build the scene through the boot");

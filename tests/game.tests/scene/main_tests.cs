@@ -99,4 +99,53 @@ public sealed class main_tests : testing.runtime_fixture
         Assert.Throws<InvalidOperationException>(() => main.instance);
         Assert.False(hud.active_self);
     }
+    // The root is kept between asks: it must still follow a new root, a destroy and a change of the
+    // thread's runtime, in any order, as the runtime's own record of it does.
+    [Theory]
+    [InlineData("nothing", "first")]
+    [InlineData("new root", "second")]
+    [InlineData("destroyed", "none")]
+    [InlineData("destroyed and made again", "second")]
+    [InlineData("other runtime", "none")]
+    [InlineData("other runtime with a root", "second")]
+    [InlineData("other runtime and back", "first")]
+    public void the_instance_is_the_root_of_the_runtime_as_it_stands_now(string change, string expected)
+    {
+        var first = make();
+        Assert.Same(first, main.instance_or_null);
+        main? second = null;
+        var other = new runtime();
+        m_rt.make_current();
+        switch (change)
+        {
+            case "new root":
+                second = make();
+                break;
+            case "destroyed":
+                first.game_object.destroy_immediate();
+                break;
+            case "destroyed and made again":
+                first.game_object.destroy_immediate();
+                Assert.Null(main.instance_or_null);
+                second = make();
+                break;
+            case "other runtime":
+                other.make_current();
+                break;
+            case "other runtime with a root":
+                other.make_current();
+                Assert.Null(main.instance_or_null);
+                second = new scene_object(other, "main").add_behaviour<main>();
+                break;
+            case "other runtime and back":
+                other.make_current();
+                Assert.Null(main.instance_or_null);
+                m_rt.make_current();
+                break;
+        }
+        var now = main.instance_or_null;
+        m_rt.make_current();
+        var wanted = expected switch { "first" => first, "second" => second, _ => null };
+        Assert.Same(wanted, now);
+    }
 }

@@ -133,4 +133,34 @@ public sealed class window_resize_tests : game_scene_fixture
         Assert.True(min.X >= -slack && min.Y >= -slack && max.X <= width + slack && max.Y <= height + slack,
             $"the banner lies at {min}..{max} on a {width}x{height} screen");
     }
+    // The banner keeps its holder's rectangle between frames: moved to a narrower holder it must fit
+    // that one, and moved back the first again.
+    [Fact]
+    public void the_banner_fits_the_holder_it_stands_in_now()
+    {
+        load();
+        step(3);
+        var banner = factory.m_adaptive_holder!.game_object.get_behaviour_in_children<game.progression.tutorial.tutorial_banner>()!;
+        root.m_is_main_screen_active.data = true;
+        step(1);
+        Assert.NotNull(banner.shown_step);
+        var box = banner.game_object.get_behaviour<rect_transform>()!;
+        var first_holder = banner.game_object.parent!;
+        var wide = box.rect_size.X;
+        var narrow = new scene_object(m_rt, "narrow_holder", first_holder).add_behaviour<rect_transform>();
+        narrow.anchor_min = narrow.anchor_max = new Vector2(0.5f, 1f);
+        narrow.size_delta = new Vector2(400f, 900f);
+        var room = 400f - 2f * game.progression.tutorial.tutorial_banner.side_margin;
+
+        banner.game_object.set_parent(narrow.game_object);
+        step(2);
+        var in_narrow = box.rect_size.X;
+        banner.game_object.set_parent(first_holder);
+        step(2);
+
+        Assert.True(wide > 400f, $"the banner is only {wide} wide on a {m_rt.screen_width} screen");
+        Assert.Equal(game.ui.popups.text_box_fit.width_within(game.progression.tutorial.tutorial_banner.size.X, room,
+            game.progression.tutorial.tutorial_banner.padding_x), in_narrow, 3);
+        Assert.Equal(wide, box.rect_size.X, 3);
+    }
 }

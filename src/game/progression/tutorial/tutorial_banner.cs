@@ -41,6 +41,8 @@ public sealed class tutorial_banner : behaviour
     private rect_transform? m_rect;
     private string? m_fitted_text;
     private float m_fitted_width = -1f;
+    private scene_object? m_holder;
+    private rect_transform? m_holder_rect;
 
     public FTUE.step_type? shown_step { get; private set; }
 
@@ -67,7 +69,7 @@ public sealed class tutorial_banner : behaviour
     {
         m_rect ??= game_object.get_behaviour<rect_transform>();
         if (m_rect == null || ui_system.of(runtime) == null) return;
-        var parent = game_object.parent?.get_behaviour<rect_transform>();
+        var parent = parent_rect();
         var room = parent == null ? size.X : parent.rect_size.X - 2f * side_margin;
         var width = text_box_fit.width_within(size.X, room, padding_x);
         if (ReferenceEquals(text.text, m_fitted_text) && width == m_fitted_width) return;
@@ -75,6 +77,18 @@ public sealed class tutorial_banner : behaviour
         m_fitted_width = width;
         var tallest = parent == null ? 4f * size.Y : MathF.Max(size.Y, parent.rect_size.Y * 0.3f);
         text_box_fit.fit(m_rect, text, size.X, room, size.Y, tallest, new Vector2(padding_x, padding_y));
+    }
+
+    // The holder's rectangle, looked up again only when the banner moves to another holder or it goes.
+    private rect_transform? parent_rect()
+    {
+        var holder = game_object.parent;
+        if (!ReferenceEquals(holder, m_holder) || m_holder_rect is not { is_destroyed: false })
+        {
+            m_holder = holder;
+            m_holder_rect = holder?.get_behaviour<rect_transform>();
+        }
+        return m_holder_rect;
     }
 
     public static tutorial_banner build(scene_object parent)

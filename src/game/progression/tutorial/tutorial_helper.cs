@@ -37,11 +37,14 @@ public sealed class tutorial_helper : behaviour
         if (m_controlled_object.active_self != shown) m_controlled_object.set_active(shown);
     }
 
+    // The step is asked once: nothing changes between two asks in here, and its one side effect
+    // (remembering a reached step) is the same however often it runs.
     private bool matches()
     {
+        var current = FTUE.get_current_step();
         foreach (var step in m_other_steps)
-            if (FTUE.get_current_step() == step) return true;
-        return FTUE.get_current_step() == m_step;
+            if (current == step) return true;
+        return current == m_step;
     }
 
     private popup_behaviour? owning_popup()
