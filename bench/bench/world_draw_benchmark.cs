@@ -45,6 +45,7 @@ public class world_draw_benchmark
         for (var i = 0; i < 120; i++) s.frame();
         var times = new double[frames];
         var faults_before = minor_faults();
+        var cpu_before = thread_cpu_ms();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
@@ -54,15 +55,37 @@ public class world_draw_benchmark
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var faults = minor_faults() - faults_before;
+        var cpu = thread_cpu_ms() - cpu_before;
         if (screenshot != null) s.frame(screenshot);
         Array.Sort(times);
         var r = s.renderer;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"world frame (start to start, swap included): {times.Average():0.00} ms mean, {times[frames / 2]:0.00} ms p50, {times[(int)(frames * 0.99)]:0.00} ms p99 over {frames} frames; " +
             $"{r.last_draw_calls} draw calls, {r.last_object_count} objects ({r.last_kept_count} kept) of {s.renderer_count} renderers, {r.last_triangle_count} triangles, " +
-            $"{r.last_shadow_count} shadows; {(double)allocated / frames:0.##} bytes/frame; {(faults >= 0 ? (double)faults / frames : double.NaN):0.#} page faults/frame; lit by {(r.lit_by_shader ? "shader" : "processor")}; " +
+            $"{r.last_shadow_count} shadows ({r.last_shadow_triangle_count} triangles in their mask); {(cpu >= 0 ? cpu / frames : double.NaN):0.00} ms of the drawing thread's processor time a frame; " +
+            $"{(double)allocated / frames:0.##} bytes/frame; {(faults >= 0 ? (double)faults / frames : double.NaN):0.#} page faults/frame; lit by {(r.lit_by_shader ? "shader" : "processor")}; " +
             $"{(s.multisampled ? 4 : 1)} samples a pixel on {window_opener.renderer ?? "an unknown renderer"}"));
         return 0;
+    }
+
+    // The processor time this thread has used so far, in milliseconds, -1 where the system does not
+    // say: the drawing thread is the bottleneck under a software renderer, and on a shared machine its
+    // own time wavers less than the frame's.
+    private static double thread_cpu_ms()
+    {
+        try
+        {
+            var stat = File.ReadAllText("/proc/thread-self/stat");
+            // After the parenthesised name: state is the first field, user time the twelfth, system time the thirteenth.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+            // The kernel reports in clock ticks of 100 a second.
+            return ticks * 10.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return -1;
+        }
     }
 
     // The process's minor page faults so far (fresh memory touched), -1 where the system does not say.

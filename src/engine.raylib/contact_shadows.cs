@@ -22,8 +22,9 @@ internal sealed unsafe class contact_shadows : IDisposable
     private const uint gl_draw_framebuffer = 0x8CA9;
     private const int gl_color_buffer_bit = 0x4000;
     private const int falloff_size = 64;
-    // Corners and triangles of one blob at most: a rounded rectangle is nine quads.
-    private const int blob_vertices = 36;
+    // Corners and triangles of one blob at most: a rounded rectangle is nine quads in a grid that
+    // share their corners.
+    private const int blob_vertices = 16;
     private const int blob_indices = 54;
 
     private readonly mesh_batch_list m_blobs = new(ushort.MaxValue, 6 * 16384);
@@ -54,6 +55,8 @@ internal sealed unsafe class contact_shadows : IDisposable
 
     public bool masked => m_masked;
     public int count => m_count + m_kept_count;
+    // The triangles of every blob laid, kept or not.
+    public int triangle_count => (m_blobs.index_count + m_kept_blobs.index_count) / 3;
     private int m_count;
     // The mask of this frame, once draw_mask has made it: strength in red, window-sized halves.
     public bool has_mask => m_has_mask && count > 0;
@@ -93,23 +96,13 @@ internal sealed unsafe class contact_shadows : IDisposable
         var colour = m_masked
             ? new Vector4(blob.strength, blob.strength, blob.strength, 1f)
             : world_lighting.shadow_colour with { W = blob.strength };
-        Span<float> xs = [c.X - outer.X, c.X - inner.X, c.X + inner.X, c.X + outer.X];
-        Span<float> ys = [c.Y - outer.Y, c.Y - inner.Y, c.Y + inner.Y, c.Y + outer.Y];
-        // Corners sample the fall-off's quarters, edges its middle line stretched, the inside its centre.
-        Span<float> uv = [0f, 0.5f, 0.5f, 1f];
-        const float z = -floor_lift;
-        for (var i = 0; i < 3; i++)
-        {
-            if (xs[i + 1] - xs[i] <= 0f) continue;
-            for (var j = 0; j < 3; j++)
-            {
-                if (ys[j + 1] - ys[j] <= 0f) continue;
-                batch.quad(
-                    new Vector3(xs[i], ys[j], z), new Vector3(xs[i + 1], ys[j], z), new Vector3(xs[i + 1], ys[j + 1], z), new Vector3(xs[i], ys[j + 1], z),
-                    new Vector2(uv[i], uv[j]), new Vector2(uv[i + 1], uv[j]), new Vector2(uv[i + 1], uv[j + 1]), new Vector2(uv[i], uv[j + 1]),
-                    colour);
-            }
-        }
+        Span<float> xs = stackalloc float[4];
+        Span<float> us = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<float> vs = stackalloc float[4];
+        var columns = blob_spans.along(c.X, outer.X, inner.X, xs, us);
+        var rows = blob_spans.along(c.Y, outer.Y, inner.Y, ys, vs);
+        batch.grid(xs[..(columns + 1)], us[..(columns + 1)], ys[..(rows + 1)], vs[..(rows + 1)], -floor_lift, colour);
     }
 
     // Before the world pass: the blobs into the mask, seen by the same camera. Returns draw calls.

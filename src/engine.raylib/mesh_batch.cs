@@ -155,26 +155,40 @@ internal sealed unsafe class mesh_batch : IDisposable
         }
     }
 
-    // A flat quad on a plane of constant z, its corners given with their texture coordinates;
-    // colour's alpha and the texture make a soft shape.
-    public void quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 td, Vector4 colour)
+    // Flat quads on a plane of constant z, in a grid whose lines lie at xs across and ys along, with
+    // texture coordinates us and vs on them; neighbouring quads share their corners, so the
+    // rasteriser shades each once. Each quad is split along its diagonal from its first corner. Nothing when either has
+    // fewer than two lines.
+    public void grid(ReadOnlySpan<float> xs, ReadOnlySpan<float> us, ReadOnlySpan<float> ys, ReadOnlySpan<float> vs, float z, Vector4 colour)
     {
+        var columns = xs.Length - 1;
+        var rows = ys.Length - 1;
+        if (columns <= 0 || rows <= 0) return;
         m_changed = true;
         var first = vertex_count;
         var packed = pack(colour);
-        corner(first, a, ta, packed);
-        corner(first + 1, b, tb, packed);
-        corner(first + 2, c, tc, packed);
-        corner(first + 3, d, td, packed);
+        var lines = rows + 1;
+        for (var i = 0; i <= columns; i++)
+            for (var j = 0; j <= rows; j++)
+                corner(first + i * lines + j, new Vector3(xs[i], ys[j], z), new Vector2(us[i], vs[j]), packed);
         var o = m_mesh.Indices + index_count;
-        o[0] = (ushort)first;
-        o[1] = (ushort)(first + 1);
-        o[2] = (ushort)(first + 2);
-        o[3] = (ushort)first;
-        o[4] = (ushort)(first + 2);
-        o[5] = (ushort)(first + 3);
-        vertex_count += 4;
-        index_count += 6;
+        for (var i = 0; i < columns; i++)
+            for (var j = 0; j < rows; j++)
+            {
+                var a = first + i * lines + j;
+                var b = a + lines;
+                var c = b + 1;
+                var d = a + 1;
+                o[0] = (ushort)a;
+                o[1] = (ushort)b;
+                o[2] = (ushort)c;
+                o[3] = (ushort)a;
+                o[4] = (ushort)c;
+                o[5] = (ushort)d;
+                o += 6;
+            }
+        vertex_count += (columns + 1) * lines;
+        index_count += 6 * columns * rows;
     }
 
     private void corner(int index, Vector3 position, Vector2 uv, Color packed)

@@ -92,6 +92,8 @@ public sealed unsafe class world_renderer : IDisposable
     public int last_object_count { get; private set; }
     public int last_triangle_count { get; private set; }
     public int last_shadow_count { get; private set; }
+    // The triangles of those shadows' blobs, drawn into the shadow mask.
+    public int last_shadow_triangle_count { get; private set; }
     // Of the objects drawn, how many came from the kept batches, laid in an earlier frame.
     public int last_kept_count => m_kept_count;
     // False when the lighting shader failed to compile and corners are lit on the processor.
@@ -112,6 +114,7 @@ public sealed unsafe class world_renderer : IDisposable
         last_object_count = 0;
         last_triangle_count = 0;
         last_shadow_count = 0;
+        last_shadow_triangle_count = 0;
         var cam = rt.main_camera;
         var width = rt.screen_width;
         var height = rt.screen_height;
@@ -169,6 +172,7 @@ public sealed unsafe class world_renderer : IDisposable
 
         last_draw_calls = calls;
         last_shadow_count = shadows.count;
+        last_shadow_triangle_count = shadows.triangle_count;
         last_object_count += m_kept_count;
         last_triangle_count = (m_kept_floor!.index_count + m_kept_solid!.index_count + floor.index_count + solid.index_count + see_through.index_count) / 3;
     }
