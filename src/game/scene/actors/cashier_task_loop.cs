@@ -299,14 +299,16 @@ internal sealed class cashier_task_loop : IEnumerator
         var order = m_order!;
         worker_routines.idle(m_cashier);
         m_logic!.add_profit(m_total);
-        order.on_one_product_received.send(new cooked_product
-        {
-            m_profit_lable = m_label,
-            m_final_profit_value = m_total,
-            m_is_instant_food = m_instant,
-            m_is_perfect_food = m_perfect,
-        });
-        order.one_made(m_area.m_restaurant);
+        // The listeners read the unit as it is sent and keep nothing of it, so it goes back at once.
+        var restaurant = m_area.m_restaurant;
+        var unit = restaurant.new_cooked_product();
+        unit.m_profit_lable = m_label;
+        unit.m_final_profit_value = m_total;
+        unit.m_is_instant_food = m_instant;
+        unit.m_is_perfect_food = m_perfect;
+        order.on_one_product_received.send(unit);
+        restaurant.give_back(unit);
+        order.one_made(restaurant);
         cooking.destroy(m_scene, m_model);
     }
 

@@ -20,7 +20,9 @@ internal sealed class route_walk : IEnumerator
     [ThreadStatic] private static Dictionary<float, wait_for_seconds>? s_waits;
     private const int max_cached_waits = 64;
 
-    private readonly List<math.int2> m_found = new();
+    // Room for a long route at once, so a walk longer than the ones before grows nothing.
+    private readonly List<math.int2> m_found = new(found_capacity);
+    private const int found_capacity = 128;
     private coroutines_container? m_coroutines;
     private scene_object? m_moving;
     private IReadOnlyList<Vector2>? m_points;

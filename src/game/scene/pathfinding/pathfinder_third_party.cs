@@ -13,12 +13,13 @@ public sealed class pathfinder_third_party : pathfinder_interface
     private readonly List<Point> m_points = new();
     // Routes already found, by start and target cell: the grid is fixed once made and the search
     // gives the same route for the same ends, so walkers crossing the same ground search once. Each
-    // route is a run of cells in one shared list, so a new route costs nothing until the room made
-    // at the start is used up. Dropped with the grid; bounded, as an area has few places worth
-    // walking between.
-    private readonly Dictionary<long, (int start, int count)> m_routes = new(128);
-    private readonly List<math.int2> m_route_cells = new(1024);
-    private const int max_route_cells = 1 << 16;
+    // route is a run of cells in one shared list. Both are made at their full size and emptied when
+    // either is full, never grown, so a new route costs no memory in play; forgetting costs only
+    // searching again, since a search always gives the same route. Dropped with the grid.
+    public const int max_routes = 2048;
+    public const int max_route_cells = 1 << 14;
+    private readonly Dictionary<long, (int start, int count)> m_routes = new(max_routes);
+    private readonly List<math.int2> m_route_cells = new(max_route_cells);
 
     public Grid? grid => m_grid;
     public math.int2 min_bound => m_min_bound;
@@ -80,7 +81,7 @@ public sealed class pathfinder_third_party : pathfinder_interface
         if (!m_routes.TryGetValue(key, out var route))
         {
             Pathfinding.FindPath(m_grid, start, target, m_points);
-            if (m_route_cells.Count + m_points.Count > max_route_cells)
+            if (m_route_cells.Count + m_points.Count > max_route_cells || m_routes.Count >= max_routes)
             {
                 m_routes.Clear();
                 m_route_cells.Clear();

@@ -80,7 +80,8 @@ public sealed class resource_view : behaviour
 
     public void on_balance_changed_handler(double value)
     {
-        if (m_value_text != null) m_value_text.text = value.to_game_string();
+        // A served unit moves the balance a little: the text is made only when it would read otherwise.
+        if (m_value_text != null && !number_extensions.reads_as(m_value_text.text, value)) m_value_text.text = value.to_game_string();
     }
 
     protected override void start()

@@ -44,4 +44,44 @@ public class number_extensions_tests
         Assert.Equal(5, number_extensions.units.Count);
         Assert.Equal('a', number_extensions.charA);
     }
+
+    // A text reads as an amount exactly when it is the amount's text: at the edges of a cut, of a
+    // unit and of "0", and for the texts of its neighbours.
+    [Theory]
+    [InlineData(1234.0)]
+    [InlineData(1239.99)]
+    [InlineData(999.99)]
+    [InlineData(1000.0)]
+    [InlineData(0.99)]
+    [InlineData(-5.0)]
+    [InlineData(1150.0)]
+    [InlineData(999999.0)]
+    [InlineData(123456789.0)]
+    [InlineData(1e15)]
+    [InlineData(2.7e19)]
+    [InlineData(5e93)]
+    [InlineData(double.NaN)]
+    public void a_text_reads_as_an_amount_exactly_when_it_is_its_text(double value)
+    {
+        var text = number_extensions.FormatNumber(value);
+        Assert.True(number_extensions.reads_as(text, value));
+        Assert.False(number_extensions.reads_as(text + "0", value));
+        Assert.False(number_extensions.reads_as(text[..^1], value));
+        Assert.False(number_extensions.reads_as(null, value));
+        foreach (var other in new[] { value * 1.001, value * 0.999, value + 1, value - 1, value * 1000 })
+            Assert.Equal(number_extensions.FormatNumber(other) == text, number_extensions.reads_as(text, other));
+    }
+
+    [Fact]
+    public void a_text_reads_as_an_amount_exactly_when_it_is_its_text_over_random_neighbours()
+    {
+        var random = new Random(7);
+        for (var i = 0; i < 20000; i++)
+        {
+            var a = Math.Pow(10, random.NextDouble() * 24 - 1);
+            var b = a * (1 + (random.NextDouble() - 0.5) * 0.02);
+            var text = number_extensions.FormatNumber(a);
+            Assert.Equal(number_extensions.FormatNumber(b) == text, number_extensions.reads_as(text, b));
+        }
+    }
 }

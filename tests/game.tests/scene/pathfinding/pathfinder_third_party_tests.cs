@@ -162,4 +162,55 @@ public sealed class pathfinder_third_party_tests
             }
         }
     }
+
+    // A corridor of 40 cells: every route between two of its cells runs straight along it.
+    private static area_desc corridor(int length)
+    {
+        var desc = new area_desc();
+        for (var x = 0; x < length; x++) desc.walkables.Add(new math.int2(x, 0));
+        return desc;
+    }
+
+    // Every pair of the corridor's cells: more routes and cells than the finder keeps, so it forgets and
+    // searches again, growing nothing once its search lists have held the longest route, and still
+    // answering each pair as the plain search does.
+    [Fact]
+    public void new_routes_past_the_kept_ones_cost_no_memory_and_stay_right()
+    {
+        const int length = 40;
+        var warm_jit = finder(corridor(length), false, false);
+        var f = finder(corridor(length), false, false);
+        var into = new List<math.int2>(length);
+        foreach (var g in new[] { warm_jit, f })
+        {
+            g.find_path(new math.int2(0, 0), new math.int2(length - 1, 0), into);
+            g.find_path(new math.int2(length - 1, 0), new math.int2(0, 0), into);
+        }
+        for (var a = 0; a < length; a++)
+            for (var b = 0; b < length; b++) warm_jit.find_path(new math.int2(a, 0), new math.int2(b, 0), into);
+
+        var routes = 0;
+        var cells_found = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 2; round++)
+            for (var a = 0; a < length; a++)
+                for (var b = 0; b < length; b++)
+                {
+                    f.find_path(new math.int2(a, 0), new math.int2(b, 0), into);
+                    routes++;
+                    cells_found += into.Count;
+                }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(cells_found / 2 > pathfinder_third_party.max_route_cells, "the corridor is too short to fill the kept routes");
+        Assert.True(routes / 2 > pathfinder_third_party.max_routes / 2, "too few routes");
+        Assert.Equal(0, bytes);
+        for (var a = 0; a < length; a++)
+            for (var b = 0; b < length; b++)
+            {
+                var step = Math.Sign(b - a);
+                var expected = Enumerable.Range(1, Math.Abs(b - a)).Select(k => new math.int2(a + k * step, 0));
+                Assert.Equal(expected, f.find_path(new math.int2(a, 0), new math.int2(b, 0)));
+            }
+    }
 }

@@ -126,4 +126,29 @@ public sealed class resource_view_tests : hud_fixture
 
         Assert.Equal(0, icons_in_the_air());
     }
+
+    // Served units move the balance by small steps: the counter reads them all at once, and makes a text
+    // only for a step that reads otherwise (the counter is the balance's only listener making one).
+    [Theory]
+    [InlineData(1234.5, 0.001, "1.23K", 1240.0, "1.24K")]
+    [InlineData(0.2, 0.01, "0", 1.0, "1")]
+    [InlineData(5.5e15, 1e9, "5.5aa", 5.6e15, "5.6aa")]
+    public void small_steps_of_the_balance_make_no_text_until_it_reads_otherwise(double start, double step_by, string reads, double next, string next_reads)
+    {
+        start_in(1);
+        var coins = data.restaurant_save_data.coins;
+        coins.data = start;
+        var view = counter(resource_type.coins);
+        coins.data = start + step_by;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 2; i < 50; i++) coins.data = start + i * step_by;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var stepped = view.m_value_text!.text;
+        coins.data = next;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(reads, stepped);
+        Assert.Equal(next_reads, view.m_value_text.text);
+    }
 }
