@@ -13,7 +13,16 @@ public static class stage_preset
     // A city the world cannot play is a mistake on the command line, found once the content is there.
     public static void check_city(int city_index)
     {
-        var world = content_registry.current.get<world_config>(content_paths.world);
+        world_config world;
+        try
+        {
+            world = content_registry.current.get<world_config>(content_paths.world);
+        }
+        catch (InvalidOperationException e)
+        {
+            // without a content folder the game starts on its fallbacks, but a preset has nothing to set up
+            throw new usage_error($"--stage-preset needs the game's content folder: {e.Message}");
+        }
         if (city_index >= world.available_cities_count)
             throw new usage_error($"--stage-preset C/R needs a city from 0 to {world.available_cities_count - 1}, not {city_index}");
     }

@@ -103,6 +103,16 @@ public sealed class executable_tests : IDisposable
         Assert.Contains(message, stderr, StringComparison.Ordinal);
     }
 
+    // The game starts on its fallbacks without a content folder; a preset cannot, and says so.
+    [Fact]
+    public void a_preset_without_a_content_folder_is_refused_with_a_message()
+    {
+        m_game.environment["GAME_CONTENT_DIR"] = Path.Combine(m_game.data_dir, "no_such_content");
+        var (code, _, stderr) = m_game.run("--headless", "--frames", "5", "--stage-preset", "6", "--data-dir", Path.Combine(m_game.data_dir, "no_content"));
+        Assert.Equal(2, code);
+        Assert.Contains("--stage-preset needs the game's content folder", stderr, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void help_lists_every_option()
     {
