@@ -37,6 +37,9 @@ public sealed class bubble_spacing : behaviour
 
     public void remove(spaced_widget_interface widget) => m_widgets.Remove(widget);
 
+    // Whether the widget is among those arranged each frame.
+    public bool holds(spaced_widget_interface widget) => m_widgets.Contains(widget);
+
     protected override void late_update() => arrange();
 
     // One pass over this frame's places. Slots are the taking-part widgets in gathering order;

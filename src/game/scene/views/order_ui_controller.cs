@@ -97,6 +97,9 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
 
     public bool is_kept => m_kept;
 
+    // Shrinking away: its count is done.
+    public bool is_removing => m_removing;
+
     public void initialize(camera camera, string sprite, int count, Vector2 world_pos, Vector2 shift)
     {
         m_shift = shift;
@@ -215,6 +218,9 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
         m_placed = false;
         m_placed_camera = null;
         game_object.local_scale = Vector3.One;
+        // A bubble hidden when it went is shown again as the template makes one, before its first-frame
+        // steps start: they cannot start on a hidden bubble, and it would not join the spacing then.
+        game_object.set_active(true);
         if (m_holder != null)
         {
             m_holder.set_active(false);
