@@ -8,7 +8,6 @@ using engine.ui;
 using game.boot;
 using game.model;
 using game.model.assets;
-using game.model.economy;
 using game.model.save;
 using game.progression.restaurant_change;
 using game.scene;
@@ -50,7 +49,7 @@ public sealed class steady_frame_allocation_tests
             shipped_font = false,
             sound = false,
             settings = new app_settings(),
-            after_save_loaded = top_level,
+            after_save_loaded = data => machine_levels_preset.fill(data, restaurant),
         });
         rt.scenes.load(game_scene.name);
         for (var i = 0; i < 30 && !open_restaurant(); i++) rt.step(frame_seconds);
@@ -108,27 +107,5 @@ public sealed class steady_frame_allocation_tests
         if (type.DeclaringType != null && name.StartsWith('<'))
             return type.DeclaringType.Name + "." + name[1..name.IndexOf('>')];
         return name;
-    }
-
-    // Every machine at the restaurant's top level and every upgrade bought, as the stage preset does.
-    static void top_level(save_data data)
-    {
-        var world = content_registry.current.get<world_config>(content_paths.world);
-        var layout = world.cities[0].restaurants[restaurant].value.layout.value;
-        var rates = new balance();
-        rates.initialize(logic2.stage_of(0, restaurant), false);
-        var top = rates.get_max_level(restaurant);
-        var r = data.restaurant_save_data;
-        r.restaurant_index = restaurant;
-        r.areas.Clear();
-        foreach (var area in layout.areas)
-        {
-            var record = new area_save_data { index = area.index };
-            foreach (var machine in area.machines)
-                record.machines.Add(new machine_save_data { index = machine.id, product_id = machine.product_id, level = top });
-            r.areas.Add(record);
-        }
-        r.upgrades.Clear();
-        for (var i = 0; i < rates.upgrades.Count; i++) r.upgrades.Add(i);
     }
 }

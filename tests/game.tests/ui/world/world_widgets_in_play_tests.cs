@@ -5,7 +5,6 @@ using engine.storage;
 using game.boot;
 using game.model;
 using game.model.assets;
-using game.model.economy;
 using game.model.save;
 using game.progression.restaurant_change;
 using game.scene;
@@ -46,7 +45,7 @@ public sealed class world_widgets_in_play_tests
             shipped_font = false,
             sound = false,
             settings = new app_settings(),
-            after_save_loaded = data => top_level(data, restaurant),
+            after_save_loaded = data => machine_levels_preset.fill(data, restaurant),
         });
         rt.scenes.load(game_scene.name);
         for (var i = 0; i < 30 && !open_restaurant(); i++) rt.step(1f / 60f);
@@ -121,27 +120,5 @@ public sealed class world_widgets_in_play_tests
                 return true;
             }
         return false;
-    }
-
-    // Every machine at the restaurant's top level and every upgrade bought.
-    private static void top_level(save_data data, int index)
-    {
-        var world = content_registry.current.get<world_config>(content_paths.world);
-        var layout = world.cities[0].restaurants[index].value.layout.value;
-        var rates = new balance();
-        rates.initialize(logic2.stage_of(0, index), false);
-        var top = rates.get_max_level(index);
-        var r = data.restaurant_save_data;
-        r.restaurant_index = index;
-        r.areas.Clear();
-        foreach (var area in layout.areas)
-        {
-            var record = new area_save_data { index = area.index };
-            foreach (var machine in area.machines)
-                record.machines.Add(new machine_save_data { index = machine.id, product_id = machine.product_id, level = top });
-            r.areas.Add(record);
-        }
-        r.upgrades.Clear();
-        for (var i = 0; i < rates.upgrades.Count; i++) r.upgrades.Add(i);
     }
 }
