@@ -38,16 +38,8 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
     private rect_transform? m_holder_rect;
     private bubble_spacing? m_spacing;
     private bool m_removing;
-    // What the bubble was last placed from, and where that left it.
-    private bool m_placed;
-    private Vector3 m_placed_world;
-    private camera? m_placed_camera;
-    private int m_placed_camera_version;
-    private float m_placed_orthographic_size;
-    private float m_placed_aspect;
-    private Vector2 m_placed_screen;
-    private int m_placed_version;
-    private Vector2 m_placed_anchored;
+    // Placed again only when its order, the camera or the bubble itself moved.
+    private readonly screen_placing m_placing = new();
     // Where a bubble that has gone is kept instead of destroyed.
     private order_bubble_pool? m_pool;
     private bool m_kept;
@@ -215,8 +207,7 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
         m_kept = false;
         m_lease++;
         m_removing = false;
-        m_placed = false;
-        m_placed_camera = null;
+        m_placing.forget();
         game_object.local_scale = Vector3.One;
         // A bubble hidden when it went is shown again as the template makes one, before its first-frame
         // steps start: they cannot start on a hidden bubble, and it would not join the spacing then.
@@ -272,30 +263,7 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
         ? m_rect
         : m_rect = game_object.get_behaviour<rect_transform>() ?? game_object.add_behaviour<rect_transform>();
 
-    private void place(camera camera, Vector3 world)
-    {
-        // Placing walks up the rectangles and inverts the parent's matrix: a bubble whose order,
-        // camera and own place have not moved since it was placed stays where it is.
-        var camera_object = camera.game_object;
-        var aspect = camera.aspect;
-        var o = game_object;
-        if (m_placed && world == m_placed_world && ReferenceEquals(camera, m_placed_camera)
-            && camera_object.world_version == m_placed_camera_version && camera.orthographic_size == m_placed_orthographic_size
-            && aspect == m_placed_aspect && runtime.screen_width == m_placed_screen.X && runtime.screen_height == m_placed_screen.Y
-            && o.world_version == m_placed_version && rect.anchored_position == m_placed_anchored)
-            return;
-        var screen = camera.world_to_screen_point(world);
-        rect.screen_position = new Vector2(screen.X, screen.Y);
-        m_placed = true;
-        m_placed_world = world;
-        m_placed_camera = camera;
-        m_placed_camera_version = camera_object.world_version;
-        m_placed_orthographic_size = camera.orthographic_size;
-        m_placed_aspect = aspect;
-        m_placed_screen = new Vector2(runtime.screen_width, runtime.screen_height);
-        m_placed_version = o.world_version;
-        m_placed_anchored = rect.anchored_position;
-    }
+    private void place(camera camera, Vector3 world) => m_placing.place(rect, camera, world);
 
     // The camera's pan moves the world under the bubble; only the vertical part is followed, as the camera pans only vertically.
     private void follow_camera(Vector3 delta)

@@ -178,6 +178,7 @@ public sealed class profit_lable_ui_controller : world_anchored_widget, profit_l
     {
         m_pool = pool;
         m_kept = false;
+        forget_placing();
         game_object.local_scale = Vector3.One;
         game_object.set_active(true);
         if (m_holder_transform != null)

@@ -23,6 +23,7 @@ public abstract class world_anchored_widget : base_controller
 
     private rect_transform? m_rect;
     private bool m_bound;
+    private readonly screen_placing m_placing = new();
 
     public rect_transform rect => m_rect is { is_destroyed: false }
         ? m_rect
@@ -38,12 +39,15 @@ public abstract class world_anchored_widget : base_controller
         }
     }
 
+    // A widget following a still product is placed again only when the camera or the widget moved.
     public void place_at(camera camera, Vector3 world)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        var screen = camera.world_to_screen_point(world);
-        rect.screen_position = new Vector2(screen.X, screen.Y);
+        m_placing.place(rect, camera, world);
     }
+
+    // The next placing is done in full, for a widget taken back from its store.
+    protected void forget_placing() => m_placing.forget();
 
     // The widget's first frame: from here on it follows the camera.
     protected virtual void on_first_active()

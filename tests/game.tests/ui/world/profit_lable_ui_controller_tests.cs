@@ -1,3 +1,4 @@
+using engine;
 using System.Numerics;
 using game.ui;
 using game.ui.sprites;
@@ -94,6 +95,41 @@ public sealed class profit_lable_ui_controller_tests : world_widget_fixture
         Assert.Equal((true, true), shown);
         Assert.True(left_the_world(label));
         Assert.Empty(world_layer.children);
+    }
+
+    // A label on a still product is not placed again each frame; whatever moved since is followed in
+    // the next frame, as a label placed afresh would stand.
+    [Theory]
+    [InlineData("product")]
+    [InlineData("camera")]
+    [InlineData("camera zoom")]
+    [InlineData("screen size")]
+    [InlineData("label moved")]
+    [InlineData("layer moved")]
+    public void a_following_label_stands_where_a_fresh_placing_puts_it_after_any_move(string moved)
+    {
+        var product = new scene_object(m_rt, "product") { local_position = new Vector3(1f, 2f, 0f) };
+        var less = new Vector3(0f, 0f, 0.5f);
+        var label = m_factory.create_profit_lable_ui(m_camera, 10, product, less, false);
+        run(label.update_impl());
+        quarters(2);
+        var before = label.screen_position;
+        switch (moved)
+        {
+            case "product": product.local_position = new Vector3(-2f, 3f, 0f); break;
+            case "camera": m_camera.game_object.position += new Vector3(0.5f, 0.75f, 0f); break;
+            case "camera zoom": m_camera.orthographic_size *= 1.5f; break;
+            case "screen size": m_rt.screen_width += 200; break;
+            case "label moved": label.game_object.position += new Vector3(0f, 40f, 0f); break;
+            case "layer moved": world_layer.local_position += new Vector3(30f, 0f, 0f); break;
+        }
+        var moved_to = label.screen_position;
+        quarters();
+
+        var expected = screen_of(product.position - less);
+        // The move matters: left alone, the label would stand elsewhere.
+        Assert.True(Vector2.Distance(expected, moved_to) > 1f, $"{moved}: {before} -> {moved_to}, expected {expected}");
+        assert_near(expected, label.screen_position);
     }
 
     // Labels are kept for the next one, so a label that has gone is no longer among the world widgets.
