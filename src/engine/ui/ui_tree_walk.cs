@@ -65,7 +65,7 @@ internal sealed class ui_tree_walk
                 // Screen space: the parents of a root canvas do not move it.
                 c.drive(rect);
                 r = rect.place(Vector2.Zero, screen);
-                if (placing_only) place(o, r);
+                if (placing_only) place_root(o, r);
                 else visit(o, o.local_matrix, r, 1f, true, false, default);
             }
             else
@@ -174,6 +174,15 @@ internal sealed class ui_tree_walk
 
     // A pass that paints nothing only places the rectangles: the same children in the same order as
     // visit, without the transforms, alpha, masks and elements, which only painting and ray casts read.
+    // A root canvas is skipped as a child is: nothing below it marked since it was placed in this rectangle.
+    private void place_root(scene_object o, ui_rect r)
+    {
+        if (o.m_walked_at > o.m_place_mark && o.m_walked_in == r) return;
+        o.m_walked_at = m_runtime.m_layout_pass + 1;
+        o.m_walked_in = r;
+        place(o, r);
+    }
+
     private void place(scene_object o, ui_rect r)
     {
         var children = o.children;
