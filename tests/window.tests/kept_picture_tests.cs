@@ -43,6 +43,9 @@ public sealed class kept_picture_tests
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "kept picture test");
+        // The window library keeps the sampling asked for by a window before; a multisampled window
+        // must never take the single-sampled picture.
+        var single_sampled = !Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
         var straight = new world_renderer(keeps_picture: false);
         var pictured = new world_renderer();
         var frame = 0;
@@ -66,14 +69,15 @@ public sealed class kept_picture_tests
                     walker.game_object.local_position = new Vector3(1.1f * MathF.Sin(t), 0.9f * MathF.Cos(t * 0.8f), -0.4f);
                     (a, b) = both(rt, straight, pictured, i == count - 1);
                 }
-                Assert.True(pictured.last_drew_kept_picture == name.StartsWith("settled", StringComparison.Ordinal), $"{name}: the kept picture {(pictured.last_drew_kept_picture ? "was" : "was not")} copied, drawn {pictured.kept_picture_draws} times, {pictured.last_kept_count} kept");
+                Assert.True(pictured.last_drew_kept_picture == (single_sampled && name.StartsWith("settled", StringComparison.Ordinal)), $"{name}: the kept picture {(pictured.last_drew_kept_picture ? "was" : "was not")} copied, drawn {pictured.kept_picture_draws} times, {pictured.last_kept_count} kept");
                 // Drawn again once the kept things or the view changed, and not again while they stay.
-                if (name.StartsWith("settled", StringComparison.Ordinal)) Assert.True(pictured.kept_picture_draws > draws, $"{name}: not drawn again");
+                if (single_sampled && name.StartsWith("settled", StringComparison.Ordinal)) Assert.True(pictured.kept_picture_draws > draws, $"{name}: not drawn again");
                 draws = pictured.kept_picture_draws;
                 var (off, far_off) = differences(a!, b!);
                 Assert.True(far_off <= edge_pixels && off <= 4 * edge_pixels, $"{name}: {off} pixels differ, {far_off} by more than a level");
             }
-            Assert.InRange(pictured.kept_picture_draws, 3, 5);
+            if (single_sampled) Assert.InRange(pictured.kept_picture_draws, 3, 5);
+            else Assert.Equal(0, pictured.kept_picture_draws);
             Assert.Equal(0, straight.kept_picture_draws);
             Assert.Equal(0, rt.log.exceptions_logged);
         }
