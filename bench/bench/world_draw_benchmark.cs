@@ -14,7 +14,7 @@ namespace bench;
 // (index 6) built from the shipped content with 40 posed characters. "--synthetic" draws a
 // hand-made scene of about 650 renderers instead (floor, walls, counters with shiny food, glass
 // fronts, a coin fountain, 40 walkers). Needs a display.
-// "--world [frames] [--synthetic] [--screenshot PATH]" runs the quick probe instead of BenchmarkDotNet.
+// "--world [frames] [--synthetic] [--no-kept-picture] [--screenshot PATH]" runs the quick probe instead of BenchmarkDotNet.
 [MemoryDiagnoser]
 public class world_draw_benchmark
 {
@@ -35,13 +35,15 @@ public class world_draw_benchmark
         var frames = 600;
         string? screenshot = null;
         var synthetic = false;
+        var keeps_picture = true;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
             else if (args[i] == "--synthetic") synthetic = true;
+            else if (args[i] == "--no-kept-picture") keeps_picture = false;
             else frames = int.Parse(args[i], CultureInfo.InvariantCulture);
         }
-        using var s = new scene(synthetic);
+        using var s = new scene(synthetic, keeps_picture);
         for (var i = 0; i < 120; i++) s.frame();
         var times = new double[frames];
         var faults_before = minor_faults();
@@ -64,7 +66,8 @@ public class world_draw_benchmark
             $"{r.last_draw_calls} draw calls, {r.last_object_count} objects ({r.last_kept_count} kept) of {s.renderer_count} renderers, {r.last_triangle_count} triangles, " +
             $"{r.last_shadow_count} shadows ({r.last_shadow_triangle_count} triangles in their mask); {(cpu >= 0 ? cpu / frames : double.NaN):0.00} ms of the drawing thread's processor time a frame; " +
             $"{(double)allocated / frames:0.##} bytes/frame; {(faults >= 0 ? (double)faults / frames : double.NaN):0.#} page faults/frame; lit by {(r.lit_by_shader ? "shader" : "processor")}; " +
-            $"{(s.multisampled ? 4 : 1)} samples a pixel on {window_opener.renderer ?? "an unknown renderer"}"));
+            $"{(s.multisampled ? 4 : 1)} samples a pixel on {window_opener.renderer ?? "an unknown renderer"}; " +
+            $"kept picture {(r.last_drew_kept_picture ? "copied" : "not used")}, drawn {r.kept_picture_draws} times"));
         return 0;
     }
 
@@ -113,7 +116,7 @@ public class world_draw_benchmark
         private readonly Action m_draw;
         private string? m_screenshot;
 
-        public scene(bool synthetic)
+        public scene(bool synthetic, bool keeps_picture = true)
         {
             var log = new engine_log(() => DateTime.UnixEpoch, new stderr_sink());
             m_rt = new runtime(new runtime_options
@@ -129,7 +132,7 @@ public class world_draw_benchmark
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // Opened as the game opens its window: multisampled only on a hardware renderer.
             multisampled = window_opener.open(540, 960, "world draw benchmark", 0);
-            renderer = new world_renderer();
+            renderer = new world_renderer(keeps_picture: keeps_picture);
             m_draw = draw;
         }
 

@@ -51,6 +51,11 @@ public sealed unsafe class world_renderer : IDisposable
     private Vector3 m_kept_forward;
     private mesh_batch_list? m_kept_floor;
     private mesh_batch_list? m_kept_solid;
+    // Kept shiny things twinkle with the time, so they are drawn every frame, never into the picture.
+    private mesh_batch_list? m_kept_shiny;
+    private kept_picture? m_picture;
+    private int m_kept_version;
+    private Action? m_draw_kept_solid;
     private mesh_batch_list? m_floor;
     private mesh_batch_list? m_solid;
     private mesh_batch_list? m_see_through;
@@ -72,9 +77,10 @@ public sealed unsafe class world_renderer : IDisposable
     private Vector2 m_half_view;
     private float m_pixels_per_unit;
 
-    public world_renderer(bool culls_hidden_faces = true)
+    public world_renderer(bool culls_hidden_faces = true, bool keeps_picture = true)
     {
         m_culls_hidden_faces = culls_hidden_faces;
+        m_keeps_picture = keeps_picture;
         var kinds = Enum.GetValues<primitive_kind>();
         m_meshes = new unit_mesh[kinds.Length][];
         foreach (var k in kinds)
@@ -107,6 +113,21 @@ public sealed unsafe class world_renderer : IDisposable
     public bool culls_hidden_faces => m_culls_hidden_faces;
 
     private readonly bool m_culls_hidden_faces;
+
+    // Whether the kept solid things may be drawn once into a picture and copied while they and the
+    // view stay (only where the window has one sample a pixel); off only to compare.
+    public bool keeps_picture => m_keeps_picture;
+
+    // Whether the last frame copied the kept picture instead of drawing the kept solid things.
+    public bool last_drew_kept_picture { get; private set; }
+
+    // How many times the kept picture was drawn again, since the start.
+    public int kept_picture_draws => m_picture?.draws ?? 0;
+
+    private readonly bool m_keeps_picture;
+    private bool m_kept_picture_on;
+    private int m_picture_calls;
+    private camera? m_picture_camera;
 
     public void draw(runtime rt)
     {
@@ -147,9 +168,13 @@ public sealed unsafe class world_renderer : IDisposable
         fill_see_through(see_through);
 
         var calls = shadows.draw_mask(cam, width, height);
-        begin_camera(cam);
         var time = (float)rt.clock.time;
         if (m_lit_by_shader) set_view(m_material.Shader, m_lit_view, time);
+        m_picture_camera = cam;
+        var pictured = m_kept_picture_on && m_picture!.ready(camera_3d_builder.build(cam), width, height, m_kept_version, m_draw_kept_solid!);
+        calls += m_picture_calls;
+        m_picture_calls = 0;
+        begin_camera(cam);
         // Solid things need no blending, and the rasteriser is spared reading the colour back.
         Rlgl.DisableColorBlend();
         if (m_floor_shaded && shadows.has_mask)
@@ -161,7 +186,8 @@ public sealed unsafe class world_renderer : IDisposable
             calls += floor.draw(m_floor_material);
         }
         else calls += m_kept_floor!.draw(m_material) + floor.draw(m_material);
-        calls += m_kept_solid!.draw(m_material);
+        calls += pictured ? m_picture!.copy() : m_kept_solid!.draw(m_material);
+        calls += m_kept_shiny!.draw(m_material);
         calls += solid.draw(m_material);
         Rlgl.EnableColorBlend();
         calls += shadows.draw_blended();
@@ -171,10 +197,11 @@ public sealed unsafe class world_renderer : IDisposable
         Raylib.EndMode3D();
 
         last_draw_calls = calls;
+        last_drew_kept_picture = pictured;
         last_shadow_count = shadows.count;
         last_shadow_triangle_count = shadows.triangle_count;
         last_object_count += m_kept_count;
-        last_triangle_count = (m_kept_floor!.index_count + m_kept_solid!.index_count + floor.index_count + solid.index_count + see_through.index_count) / 3;
+        last_triangle_count = (m_kept_floor!.index_count + m_kept_solid!.index_count + m_kept_shiny!.index_count + floor.index_count + solid.index_count + see_through.index_count) / 3;
     }
 
     private void look_through(camera cam, int height)
@@ -289,6 +316,8 @@ public sealed unsafe class world_renderer : IDisposable
     {
         m_kept_floor!.clear();
         m_kept_solid!.clear();
+        m_kept_shiny!.clear();
+        m_kept_version++;
         m_shadows!.clear_kept();
         m_kept_count = 0;
         m_kept_frame = m_frame;
@@ -306,7 +335,7 @@ public sealed unsafe class world_renderer : IDisposable
             var levels = m_meshes[(int)p.kind];
             if (p.casts_shadow && shadow_blob.try_make(p.centre, p.extent, p.round, out var blob)) m_shadows.add(blob, kept: true);
             var mesh = levels[detail_for(p.extent)];
-            append(shadow_blob.lies_on_floor(p.centre, p.extent) ? m_kept_floor : m_kept_solid, mesh, p, p.colour);
+            append(shadow_blob.lies_on_floor(p.centre, p.extent) ? m_kept_floor : p.material == material_kind.glossy ? m_kept_shiny : m_kept_solid, mesh, p, p.colour);
         }
     }
 
@@ -446,8 +475,25 @@ public sealed unsafe class world_renderer : IDisposable
         m_solid = new mesh_batch_list(batch_vertices, batch_indices);
         m_kept_floor = new mesh_batch_list(batch_vertices, batch_indices);
         m_kept_solid = new mesh_batch_list(batch_vertices, batch_indices);
+        m_kept_shiny = new mesh_batch_list(batch_vertices, batch_indices);
         m_see_through = new mesh_batch_list(see_through_vertices, 6 * see_through_vertices);
         m_shadows = new contact_shadows(m_floor_shaded);
+        if (m_keeps_picture && m_lit_by_shader)
+        {
+            m_picture = new kept_picture();
+            m_kept_picture_on = m_picture.usable;
+            m_draw_kept_solid = draw_kept_solid;
+        }
+    }
+
+    // Into the kept picture's target, bound and cleared: the kept solid things as the world pass draws them.
+    private void draw_kept_solid()
+    {
+        begin_camera(m_picture_camera!);
+        Rlgl.DisableColorBlend();
+        m_picture_calls = m_picture!.draw_as_the_window(m_kept_solid!, m_material);
+        Rlgl.EnableColorBlend();
+        Raylib.EndMode3D();
     }
 
     private static Shader? load(string fragment, GlVersion version)
@@ -482,7 +528,11 @@ public sealed unsafe class world_renderer : IDisposable
         m_solid?.Dispose();
         m_kept_floor?.Dispose();
         m_kept_solid?.Dispose();
-        m_kept_floor = m_kept_solid = null;
+        m_kept_shiny?.Dispose();
+        m_picture?.Dispose();
+        m_picture = null;
+        m_kept_picture_on = false;
+        m_kept_floor = m_kept_solid = m_kept_shiny = null;
         m_placed.Clear();
         m_frame_placed.Clear();
         m_kept_count = 0;
