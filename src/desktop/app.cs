@@ -53,6 +53,8 @@ public static class app
             return alone.exit_code ?? play(options, alone, phases, null, null);
         }
 
+        // Before the start's worker and the renderer's threads: each would keep a C heap of its own.
+        native_heap.limit_heaps(native_heap.window_heaps);
         // The native window opens on this thread while the content check, the data folder, the runtime
         // and the boot go on beside it; the game's first frame waits for both.
         var host = new window_host(title, options.window_width, options.window_height)

@@ -17,7 +17,25 @@ public static class font_loader
         var font = Raylib.LoadFontEx(path, pixel_height, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0) throw new InvalidDataException($"the font '{path}' could not be loaded");
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        release_glyph_images(font);
         return font;
+    }
+
+    // The baker keeps every glyph's own picture beside the atlas it packed them into; text is drawn
+    // from the atlas alone, and at the large sizes those pictures are megabytes a bake. Returns the
+    // bytes let go.
+    public static unsafe long release_glyph_images(Font font)
+    {
+        long released = 0;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            ref var image = ref font.Glyphs[i].Image;
+            if (image.Data == null) continue;
+            released += Raylib.GetPixelDataSize(image.Width, image.Height, image.Format);
+            Raylib.UnloadImage(image);
+            image = default;
+        }
+        return released;
     }
 
     // Printable Latin, Latin-1 and Cyrillic, as far as the font has them: what a window shows when

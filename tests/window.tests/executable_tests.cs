@@ -113,6 +113,15 @@ public sealed class executable_tests : IDisposable
         Assert.Contains("--stage-preset needs the game's content folder", stderr, StringComparison.Ordinal);
     }
 
+    // The collector's memory settings come with the program itself, not from the player's environment.
+    [Fact]
+    public void the_collector_runs_with_the_programs_own_memory_settings()
+    {
+        var (code, _, stderr) = m_game.run("--headless", "--frames", "5", "--data-dir", Path.Combine(m_game.data_dir, "collector"));
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Contains("; collector conserving memory at 7, not concurrent", stderr, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void help_lists_every_option()
     {
