@@ -135,4 +135,41 @@ public sealed class ad_reward_controller_tests : hud_fixture
         Assert.Equal(2, starts.Count);
         Assert.Equal(75.75, starts[1] - starts[0], 1);
     }
+
+    // The panel's own routine, stepped by the scheduler: the slides, the bar and the waits of a cycle
+    // after the first run on what the first one made, so only the step that writes the new gift's text
+    // allocates; and the panel slides in exactly as it did the first time.
+    [Fact]
+    public void a_cycle_after_the_first_slides_the_same_and_makes_only_the_gift_text()
+    {
+        var panel = started(2, 3);
+        m_recorded.ads.is_rewarded_ads_available = true;
+        var allocating_steps = new List<long>(64);
+        var slide_in = new List<float>[] { new(64), new(64) };
+        for (var cycle = 0; cycle < 3; cycle++)
+        {
+            until(() => panel.slide_x < width(panel), 400, "the panel sliding in");
+            // the third cycle is only measured: its first step, the gift offered, is the one that may allocate
+            if (cycle == 2) break;
+            var text = panel.m_reward_value_text!.text;
+            for (var i = 0; i < 40; i++)
+            {
+                slide_in[cycle].Add(panel.slide_x);
+                step();
+            }
+            Assert.False(string.IsNullOrEmpty(text));
+            until(() => panel.slide_x >= width(panel), 400, "the panel sliding out");
+            if (cycle == 0)
+                m_rt.routines.on_step_allocated = (routine, bytes) =>
+                {
+                    if (routine.GetType().DeclaringType == typeof(ad_reward_controller)) allocating_steps.Add(bytes);
+                };
+        }
+        m_rt.routines.on_step_allocated = null;
+
+        Assert.Equal(slide_in[0].Count, slide_in[1].Count);
+        for (var i = 0; i < slide_in[0].Count; i++) Assert.Equal(slide_in[0][i], slide_in[1][i], 3);
+        // the second cycle's offer, and the third's: nothing else in between
+        Assert.Equal(2, allocating_steps.Count);
+    }
 }
