@@ -160,9 +160,15 @@ public sealed class ad_reward_controller : behaviour
     {
         m_gift_type = type;
         m_reward_value = type == gift_type.gems ? Math.Truncate(amount) : amount;
-        if (m_reward_value_text != null)
-            m_reward_value_text.text = (type == gift_type.gems ? sprite_in_text.gem : sprite_in_text.coin) + "+" + m_reward_value.to_game_string();
+        if (m_reward_value_text == null) return;
+        var icon = type == gift_type.gems ? sprite_in_text.gem : sprite_in_text.coin;
+        // A gift that reads as the one shown (a steady restaurant offers the same coins each time) makes no text.
+        if (!reads_as(m_reward_value_text.text, icon, m_reward_value)) m_reward_value_text.text = icon + "+" + m_reward_value.to_game_string();
     }
+
+    private static bool reads_as(string? text, string icon, double amount) =>
+        text != null && text.Length > icon.Length && text.StartsWith(icon, StringComparison.Ordinal) && text[icon.Length] == '+'
+        && number_extensions.reads_as(text.AsSpan(icon.Length + 1), amount);
 
     private void slide(float x, float seconds, ease_type ease)
     {
