@@ -78,6 +78,9 @@ public sealed class scene_object : lifetime_interface
     public scene_object? parent => m_parent;
     public scene? scene => m_scene;
     public IReadOnlyList<scene_object> children => m_children;
+
+    // Room for this many children at once, for a holder that fills and empties, so it never grows mid-play.
+    public void reserve_children(int count) => m_children.EnsureCapacity(count);
     public IReadOnlyList<behaviour> behaviours => m_behaviours;
     public bool is_destroyed { get; private set; }
     public bool active_self => m_active_self;

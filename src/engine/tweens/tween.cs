@@ -22,8 +22,10 @@ public abstract class tween
     internal bool m_at_end;
     internal bool m_advancing;
     internal bool m_complete_requested;
-    private readonly double m_created_time;
-    private readonly double m_created_unscaled_time;
+    // Whether the manager's list holds it now (a finished tween leaves it at the next update).
+    internal bool m_held;
+    private double m_created_time;
+    private double m_created_unscaled_time;
 
     private protected tween(tween_manager manager, object? target)
     {
@@ -33,6 +35,30 @@ public abstract class tween
         m_created_time = manager.clock.time;
         m_created_unscaled_time = manager.clock.unscaled_time;
     }
+
+    // Back to what a new tween on this target is, created now: for a finished tween run again.
+    private protected void renew(object? target)
+    {
+        m_target = target;
+        m_target_lifetime = target as lifetime_interface;
+        m_owner = null;
+        m_delay = 0f;
+        m_loops = 1;
+        m_loop_type = default;
+        m_unscaled = false;
+        m_on_complete = null;
+        m_on_update = null;
+        m_state = tween_state.playing;
+        m_started = false;
+        m_at_end = false;
+        m_complete_requested = false;
+        m_created_time = m_manager.clock.time;
+        m_created_unscaled_time = m_manager.clock.unscaled_time;
+    }
+
+    // Run again only when nothing can still see it run: finished, out of the manager's list, in no
+    // sequence and not inside one of its own callbacks.
+    internal bool is_reusable => m_state != tween_state.playing && !m_held && m_parent == null && !m_advancing;
 
     public object? target => m_target;
     public float delay => m_delay;

@@ -53,20 +53,40 @@ public sealed class tween_manager
     public value_tween<T> to<T>(object? target, value_ops<T> ops, Func<T>? getter, T from, Action<T> setter, T to, float duration) =>
         create(target, ops, getter, from, setter, to, duration);
 
+    // The same as `to`, run on a kept tween of the caller's instead of a new one where that tween has
+    // finished and nothing can still see it run (see tween.is_reusable); otherwise a new one. A repeated
+    // slide of one panel then makes nothing. What it returns is the tween to keep for the next time.
+    public value_tween<T> to_again<T>(value_tween<T>? kept, object? target, Func<T> getter, Action<T> setter, T to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        if (kept == null || !ReferenceEquals(kept.m_manager, this) || !kept.is_reusable)
+            return create(target, value_ops<T>.shared, getter, default!, setter, to, duration);
+        kept.renew(target, value_ops<T>.shared, getter, default!, setter, to, duration);
+        hold(kept);
+        return kept;
+    }
+
     private value_tween<T> create<T>(object? target, value_ops<T> ops, Func<T>? getter, T from, Action<T> setter, T to, float duration)
     {
         ArgumentNullException.ThrowIfNull(ops);
         ArgumentNullException.ThrowIfNull(setter);
         var t = new value_tween<T>(this, target, ops, getter, from, setter, to, duration);
-        m_tweens.Add(t);
+        hold(t);
         return t;
     }
 
     public tween_sequence sequence(object? target = null)
     {
         var s = new tween_sequence(this, target);
-        m_tweens.Add(s);
+        hold(s);
         return s;
+    }
+
+    private void hold(tween t)
+    {
+        t.m_held = true;
+        m_tweens.Add(t);
     }
 
     // Calls the action once after `seconds` of game time.
@@ -85,6 +105,7 @@ public sealed class tween_manager
             {
                 var t = m_tweens[read];
                 if (keep(t)) m_tweens[write++] = t;
+                else t.m_held = false;
             }
         }
         finally
@@ -154,6 +175,7 @@ public sealed class tween_manager
         {
             var t = m_tweens[read];
             if (t.m_parent == null && t.m_state == tween_state.playing) m_tweens[write++] = t;
+            else t.m_held = false;
         }
         if (write < m_tweens.Count) m_tweens.RemoveRange(write, m_tweens.Count - write);
     }

@@ -3,16 +3,29 @@ namespace engine.tweens;
 // The one value tween: float, vectors, colours and rotations all run through here.
 public sealed class value_tween<T> : tween
 {
-    private readonly value_ops<T> m_ops;
-    private readonly Func<T>? m_getter;
-    private readonly Action<T> m_setter;
-    private readonly float m_duration;
-    private T m_from;
-    private readonly T m_to;
+    private value_ops<T> m_ops;
+    private Func<T>? m_getter;
+    private Action<T> m_setter;
+    private float m_duration;
+    private T m_from = default!;
+    private T m_to = default!;
     private ease_type m_ease = easing.default_ease;
 
     internal value_tween(tween_manager manager, object? target, value_ops<T> ops, Func<T>? getter, T from, Action<T> setter, T to, float duration)
         : base(manager, target)
+    {
+        set_values(ops, getter, from, setter, to, duration);
+    }
+
+    internal void renew(object? target, value_ops<T> ops, Func<T>? getter, T from, Action<T> setter, T to, float duration)
+    {
+        renew(target);
+        set_values(ops, getter, from, setter, to, duration);
+        m_ease = easing.default_ease;
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(m_ops), nameof(m_setter))]
+    private void set_values(value_ops<T> ops, Func<T>? getter, T from, Action<T> setter, T to, float duration)
     {
         m_ops = ops;
         m_getter = getter;

@@ -35,12 +35,14 @@ public static class number_extensions
 
     // Whether the text already reads as this amount, found without making a string: a counter that
     // follows a balance moving by small steps makes its text only when it would read otherwise.
-    public static bool reads_as(string? text, double value)
+    public static bool reads_as(string? text, double value) => text != null && reads_as(text.AsSpan(), value);
+
+    // The same for a part of a text (the amount after a label's icon).
+    public static bool reads_as(ReadOnlySpan<char> text, double value)
     {
-        if (text == null) return false;
-        if (value < 1) return text == "0";
+        if (value < 1) return text.SequenceEqual("0");
         Span<char> made = stackalloc char[max_length];
-        return text.AsSpan().SequenceEqual(made[..write(value, made)]);
+        return text.SequenceEqual(made[..write(value, made)]);
     }
 
     private const int max_length = 64;

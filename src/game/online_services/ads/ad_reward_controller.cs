@@ -42,6 +42,21 @@ public sealed class ad_reward_controller : behaviour
     private int m_shown_label = -1;
     private localization.language_name m_shown_language;
 
+    // The slide and the bar run on kept tweens with callbacks made once, and the cycle's waits are kept
+    // while their lengths hold, so a cycle makes nothing once it has run.
+    private value_tween<float>? m_slide;
+    private value_tween<float>? m_bar;
+    private rect_transform? m_slide_rect;
+    private image? m_bar_image;
+    private Func<float>? m_slide_x;
+    private Action<float>? m_set_slide_x;
+    private Func<float>? m_bar_fill;
+    private Action<float>? m_set_bar_fill;
+    private wait_for_seconds? m_hide_wait;
+    private wait_for_seconds? m_show_wait;
+    private static readonly wait_for_seconds s_slide_in_wait = new(slide_in_seconds);
+    private static readonly wait_for_seconds s_slide_out_wait = new(slide_out_seconds);
+
     // Gems when the chance reaches the draw, so a chance of 1 gives gems even on a draw of exactly 1.
     public static gift_type choose_gift(double chance, float r) => chance >= r ? gift_type.gems : gift_type.coins;
 
@@ -95,22 +110,33 @@ public sealed class ad_reward_controller : behaviour
         var constants = developer_constants.instance;
         while (true)
         {
-            yield return new wait_for_seconds(constants.ad_reward_hide_duration_s);
+            yield return wait_of(ref m_hide_wait, constants.ad_reward_hide_duration_s);
             offer(root.m_logic);
             slide(0f, slide_in_seconds, ease_type.out_bounce);
-            yield return new wait_for_seconds(slide_in_seconds);
+            yield return s_slide_in_wait;
             var show = (float)constants.ad_reward_show_duration_s;
-            if (m_progress_image != null)
-            {
-                var bar = m_progress_image;
-                runtime.tweens.kill(bar);
-                bar.fill_amount = 1f;
-                runtime.tweens.to(bar, () => bar.fill_amount, v => bar.fill_amount = v, 0f, show).set_ease(ease_type.linear);
-            }
-            yield return new wait_for_seconds(show);
+            if (m_progress_image != null) empty_bar(m_progress_image, show);
+            yield return wait_of(ref m_show_wait, show);
             if (m_visible_holder_rect_transform is { } rect) slide(rect.size_delta.X, slide_out_seconds, ease_type.linear);
-            yield return new wait_for_seconds(slide_out_seconds);
+            yield return s_slide_out_wait;
         }
+    }
+
+    // The callbacks read the bar from a field, so they are made once and no closure comes with a call.
+    private void empty_bar(image bar, float seconds)
+    {
+        runtime.tweens.kill(bar);
+        bar.fill_amount = 1f;
+        m_bar_image = bar;
+        m_bar_fill ??= () => m_bar_image!.fill_amount;
+        m_set_bar_fill ??= v => m_bar_image!.fill_amount = v;
+        m_bar = runtime.tweens.to_again(m_bar, bar, m_bar_fill, m_set_bar_fill, 0f, seconds).set_ease(ease_type.linear);
+    }
+
+    private static wait_for_seconds wait_of(ref wait_for_seconds? kept, float seconds)
+    {
+        if (kept == null || kept.seconds != seconds) kept = new wait_for_seconds(seconds);
+        return kept;
     }
 
     private void offer(logic2 logic)
@@ -134,16 +160,25 @@ public sealed class ad_reward_controller : behaviour
     {
         m_gift_type = type;
         m_reward_value = type == gift_type.gems ? Math.Truncate(amount) : amount;
-        if (m_reward_value_text != null)
-            m_reward_value_text.text = (type == gift_type.gems ? sprite_in_text.gem : sprite_in_text.coin) + "+" + m_reward_value.to_game_string();
+        if (m_reward_value_text == null) return;
+        var icon = type == gift_type.gems ? sprite_in_text.gem : sprite_in_text.coin;
+        // A gift that reads as the one shown (a steady restaurant offers the same coins each time) makes no text.
+        if (!reads_as(m_reward_value_text.text, icon, m_reward_value)) m_reward_value_text.text = icon + "+" + m_reward_value.to_game_string();
     }
+
+    private static bool reads_as(string? text, string icon, double amount) =>
+        text != null && text.Length > icon.Length && text.StartsWith(icon, StringComparison.Ordinal) && text[icon.Length] == '+'
+        && number_extensions.reads_as(text.AsSpan(icon.Length + 1), amount);
 
     private void slide(float x, float seconds, ease_type ease)
     {
         var rect = m_visible_holder_rect_transform;
         if (rect == null) return;
         runtime.tweens.kill(rect);
-        runtime.tweens.to(rect, () => rect.anchored_position.X, v => set_x(rect, v), x, seconds).set_ease(ease);
+        m_slide_rect = rect;
+        m_slide_x ??= () => m_slide_rect!.anchored_position.X;
+        m_set_slide_x ??= v => set_x(m_slide_rect!, v);
+        m_slide = runtime.tweens.to_again(m_slide, rect, m_slide_x, m_set_slide_x, x, seconds).set_ease(ease);
     }
 
     private static void set_x(rect_transform rect, float x) => rect.anchored_position = new System.Numerics.Vector2(x, rect.anchored_position.Y);

@@ -12,8 +12,10 @@ internal sealed class walking_customer_visit : IEnumerator
 {
     [ThreadStatic] private static Stack<walking_customer_visit>? s_pool;
 
-    private readonly List<Vector2> m_way = new();
-    private readonly List<math.int2> m_cells = new();
+    // Room for a long entry at once, so a visit whose way is longer than its earlier ones grows nothing.
+    private const int way_capacity = 128;
+    private readonly List<Vector2> m_way = new(way_capacity);
+    private readonly List<math.int2> m_cells = new(way_capacity);
     private readonly until_worktops m_worktops;
     private readonly Action m_walking;
     private readonly Action m_standing;

@@ -40,6 +40,14 @@ public sealed partial class area
             return;
         }
 
+        add_pile(scene, cell, v);
+    }
+
+    // Its own method: the label's position getter captures a local, and the closure it needs would
+    // otherwise be made on every roll, piles or not.
+    private void add_pile(restaurant_scene scene, math.int2 cell, double v)
+    {
+        var logic = scene.m_logic;
         var marker = scene.m_views.create_tips(scene.m_scene_objects_parent);
         marker.game_object.local_position = helpers.to_world_position(cell, 0f);
         marker.game_object.local_rotation = Quaternion.Identity;

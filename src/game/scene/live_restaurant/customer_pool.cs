@@ -11,6 +11,8 @@ namespace game.scene.live_restaurant;
 public sealed class customer_pool
 {
     private readonly scene_object m_parent;
+    // Room for a crowd of customers of each shape at once, so a crowd larger than any before grows nothing.
+    public const int kept_capacity = 64;
     private readonly Dictionary<int, Stack<walking_customer>> m_kept = new();
     private scene_object? m_store;
 
@@ -81,12 +83,13 @@ public sealed class customer_pool
         {
             m_store = new scene_object(m_parent.runtime, "kept_customers", m_parent);
             m_store.set_active(false);
+            m_store.reserve_children(2 * kept_capacity);
         }
         // Its order stays with it until its visit hands the order back.
         body.set_parent(m_store);
         customer.m_slot = null;
         var shape = view.m_rig.shape;
-        if (!m_kept.TryGetValue(shape, out var stack)) m_kept[shape] = stack = new Stack<walking_customer>();
+        if (!m_kept.TryGetValue(shape, out var stack)) m_kept[shape] = stack = new Stack<walking_customer>(kept_capacity);
         stack.Push(customer);
     }
 

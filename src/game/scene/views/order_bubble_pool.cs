@@ -11,7 +11,9 @@ public sealed class order_bubble_pool
     private readonly Func<order_ui_controller> m_make;
     private readonly Func<scene_object> m_layer;
     private readonly scene_object m_owner;
-    private readonly Stack<order_ui_controller> m_bubbles = new();
+    // Room for a crowd of bubbles at once, so a crowd larger than any before grows nothing.
+    public const int kept_capacity = 64;
+    private readonly Stack<order_ui_controller> m_bubbles = new(kept_capacity);
     private scene_object? m_store;
 
     public order_bubble_pool(scene_object owner, Func<scene_object> layer, Func<order_ui_controller> make)
@@ -57,6 +59,7 @@ public sealed class order_bubble_pool
         {
             m_store = new scene_object(m_owner.runtime, "kept_order_bubbles", m_owner);
             m_store.set_active(false);
+            m_store.reserve_children(kept_capacity);
         }
         bubble.go_away();
         bubble.game_object.set_parent(m_store);

@@ -24,7 +24,8 @@ public sealed class tips_visual : behaviour
     protected override void start()
     {
         var holder = m_visual_holder;
-        if (holder == null) return;
+        // Only seen: a run that draws nothing makes no bob or spin.
+        if (holder == null || !runtime.draws) return;
         var tweens = runtime.tweens;
         // The pile bobs to its lift and back to the height it stood at when it first showed, that
         // height read in the world and set as the local one.

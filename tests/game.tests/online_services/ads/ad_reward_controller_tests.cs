@@ -64,6 +64,31 @@ public sealed class ad_reward_controller_tests : hud_fixture
         Assert.Equal(["ad_gems"], m_recorded.attribution.calls);
     }
 
+    // The text is made only when the gift reads otherwise: offering the gift shown again makes nothing.
+    [Theory]
+    [InlineData(ad_reward_controller.gift_type.coins, 1500.0, ad_reward_controller.gift_type.coins, 1500.0, true)]
+    [InlineData(ad_reward_controller.gift_type.coins, 1500.0, ad_reward_controller.gift_type.coins, 1500.4, true)]
+    [InlineData(ad_reward_controller.gift_type.coins, 1500.0, ad_reward_controller.gift_type.coins, 1510.0, false)]
+    [InlineData(ad_reward_controller.gift_type.coins, 15.0, ad_reward_controller.gift_type.gems, 15.0, false)]
+    [InlineData(ad_reward_controller.gift_type.gems, 0.0, ad_reward_controller.gift_type.gems, 0.5, true)]
+    [InlineData(ad_reward_controller.gift_type.gems, 2.0, ad_reward_controller.gift_type.coins, 2000000.0, false)]
+    public void a_gift_that_reads_as_the_shown_one_keeps_its_text(ad_reward_controller.gift_type first, double first_amount,
+        ad_reward_controller.gift_type then, double then_amount, bool kept)
+    {
+        var panel = started();
+        panel.set_gift(first, first_amount);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        panel.set_gift(then, then_amount);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var now = panel.m_reward_value_text!.text;
+
+        var icon = then == ad_reward_controller.gift_type.gems ? sprite_in_text.gem : sprite_in_text.coin;
+        var amount = then == ad_reward_controller.gift_type.gems ? Math.Truncate(then_amount) : then_amount;
+        Assert.Equal(icon + "+" + amount.to_game_string(), now);
+        Assert.Equal(kept, bytes == 0);
+    }
+
     [Fact]
     public void in_a_no_ads_period_a_click_pays_at_once_without_the_watched_events_or_attribution()
     {
@@ -134,5 +159,47 @@ public sealed class ad_reward_controller_tests : hud_fixture
 
         Assert.Equal(2, starts.Count);
         Assert.Equal(75.75, starts[1] - starts[0], 1);
+    }
+
+    // The panel's own routine, stepped by the scheduler: the slides, the bar and the waits of a cycle
+    // after the first run on what the first one made, so a step of it allocates only where it wrote a
+    // new gift text; and the panel slides in exactly as it did the first time.
+    [Fact]
+    public void a_cycle_after_the_first_slides_the_same_and_makes_nothing_but_a_new_gift_text()
+    {
+        var panel = started(2, 3);
+        m_recorded.ads.is_rewarded_ads_available = true;
+        var allocating_steps = 0;
+        var without_new_text = 0;
+        string? shown = null;
+        var slide_in = new List<float>[] { new(64), new(64) };
+        for (var cycle = 0; cycle < 3; cycle++)
+        {
+            until(() => panel.slide_x < width(panel), 400, "the panel sliding in");
+            // the third cycle is measured only up to its offer
+            if (cycle == 2) break;
+            for (var i = 0; i < 40; i++)
+            {
+                slide_in[cycle].Add(panel.slide_x);
+                step();
+            }
+            until(() => panel.slide_x >= width(panel), 400, "the panel sliding out");
+            if (cycle != 0) continue;
+            shown = panel.m_reward_value_text!.text;
+            m_rt.routines.on_step_allocated = (routine, _) =>
+            {
+                if (routine.GetType().DeclaringType != typeof(ad_reward_controller)) return;
+                allocating_steps++;
+                var text = panel.m_reward_value_text!.text;
+                if (ReferenceEquals(text, shown)) without_new_text++;
+                shown = text;
+            };
+        }
+        m_rt.routines.on_step_allocated = null;
+
+        Assert.Equal(slide_in[0].Count, slide_in[1].Count);
+        for (var i = 0; i < slide_in[0].Count; i++) Assert.Equal(slide_in[0][i], slide_in[1][i], 3);
+        Assert.InRange(allocating_steps, 0, 2);
+        Assert.Equal(0, without_new_text);
     }
 }

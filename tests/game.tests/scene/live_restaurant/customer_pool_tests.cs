@@ -183,6 +183,33 @@ public sealed class customer_pool_tests : testing.runtime_fixture
         }
     }
 
+    // A crowd larger than any the store has held goes into it without the store growing.
+    [Fact]
+    public void the_store_takes_a_crowd_larger_than_any_before_without_growing()
+    {
+        var s = new street(7);
+        try
+        {
+            var crowd = new List<walking_customer>();
+            for (var i = 0; i < 40; i++) crowd.Add(s.pool.take(s.parent, look(i, i, i, i % 2 == 0, false), s.views));
+            // the first makes the store itself
+            s.pool.give_back(crowd[0]);
+            s.pool.give_back(crowd[1]);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 2; i < crowd.Count; i++) s.pool.give_back(crowd[i]);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(crowd.Count, s.pool.kept_count);
+            Assert.All(crowd, c => Assert.False(c.m_controller.game_object.active_in_hierarchy));
+            Assert.Equal(0, bytes);
+        }
+        finally
+        {
+            m_rt.make_current();
+        }
+    }
+
     // A restaurant whose customers have come and gone a while: one leaving and the next coming in
     // builds nothing and allocates nothing.
     [Fact]

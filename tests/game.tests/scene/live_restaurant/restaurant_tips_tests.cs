@@ -70,7 +70,12 @@ public sealed class restaurant_tips_tests : restaurant_fixture
         own_ability(modifier_type.tips_chance, -1.0);
         var with_cells = build_with_tip_cells(new math.int2(1, 1));
         with_cells.try_put_tips_close_to_position(restaurant.scene, new(1f, 1f));
+        // a miss is every closed order's lot most of the time: it makes nothing
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        with_cells.try_put_tips_close_to_position(restaurant.scene, new(2f, 1f));
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Empty(restaurant.m_tips_slots);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

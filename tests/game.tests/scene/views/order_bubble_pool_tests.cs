@@ -143,4 +143,35 @@ public sealed class order_bubble_pool_tests : world_widget_fixture
             m_rt.make_current();
         }
     }
+
+    // A crowd larger than any the store has held goes into it without the store growing.
+    [Fact]
+    public void the_store_takes_a_crowd_of_bubbles_larger_than_any_before_without_growing()
+    {
+        var rt = new runtime(new runtime_options { log = new engine_log(() => DateTime.UnixEpoch, m_sink), draws = false });
+        try
+        {
+            ui_system.install(rt);
+            var camera = camera_rig.create().camera;
+            var factory = game_ui_root.create();
+            rt.step(quarter);
+            var crowd = new List<order_ui_controller>();
+            for (var i = 0; i < 40; i++) crowd.Add(factory.create_order_ui(camera, "burger", 1, new Vector2(i, 2f), s_shift));
+            rt.step(quarter);
+            // the first makes the store itself
+            factory.order_bubbles.keep(crowd[0]);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 1; i < crowd.Count; i++) factory.order_bubbles.keep(crowd[i]);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(crowd.Count, factory.order_bubbles.kept_count);
+            Assert.All(crowd, b => Assert.False(b.game_object.active_in_hierarchy));
+            Assert.Equal(0, bytes);
+        }
+        finally
+        {
+            m_rt.make_current();
+        }
+    }
 }

@@ -64,4 +64,26 @@ public sealed class tips_visual_tests : testing.runtime_fixture
         step(30);
         Assert.Equal(150f, z_degrees(coins.local_rotation), 1);
     }
+
+    // Only seen: where nothing is drawn the pile neither bobs nor spins, and starting it makes no tween.
+    [Fact]
+    public void where_nothing_is_drawn_the_pile_stands_still_and_makes_no_tween()
+    {
+        var rt = new runtime(new runtime_options { log = new engine.logging.engine_log(() => DateTime.UnixEpoch, m_sink), draws = false });
+        try
+        {
+            var root = new scene_object(rt, "tips") { local_position = new Vector3(2f, 3f, -0.5f) };
+            var tips = root.add_behaviour(new tips_visual { m_visual_holder = new scene_object(rt, "coins", root) });
+            tips.show(true);
+            for (var i = 0; i < 30; i++) rt.step(dt);
+
+            Assert.Equal(0, rt.tweens.active_count);
+            Assert.Equal(Vector3.Zero, tips.m_visual_holder!.local_position);
+            Assert.Equal(Quaternion.Identity, tips.m_visual_holder.local_rotation);
+        }
+        finally
+        {
+            m_rt.make_current();
+        }
+    }
 }
