@@ -19,9 +19,18 @@ public sealed partial class logic2
 
         var p = m_balance.machines[product_index].m_production;
         var last = Math.Min(level, balance.level_ceiling);
+        // the thresholds marked once, instead of a search of the list at every level of the walk
+        Span<bool> thresholds = stackalloc bool[last >= 2 ? last + 1 : 0];
+        if (last >= 2)
+        {
+            foreach (var at in m_balance.levels)
+            {
+                if (at >= 2 && at <= last) thresholds[at] = true;
+            }
+        }
         for (var i = 2; i <= last && double.IsFinite(p); i++)
         {
-            var threshold = is_tier_threshold(i);
+            var threshold = thresholds[i];
             double t = threshold ? m_balance.machine_tier_profit_value : 1.0;
             var d = Math.Floor(p * m_balance.production_growth_percentage * t);
             if (Math.Abs((float)p - (float)d) < 0.001f)

@@ -25,6 +25,30 @@ public sealed class logic2_profit_tests : economy_fixture
         Assert.Equal(expected, m_logic.get_production(0, level));
     }
 
+    // 100 grows to 108, 116, 125 by level 4; a threshold at 3 makes level 3 floor(108 * 1.08 * 2) = 233,
+    // then 251; one at 4 as well doubles again: floor(233 * 1.08 * 2) = 503
+    public static TheoryData<int[], int, double> threshold_cases => new()
+    {
+        { [], 4, 125 },
+        { [2], 2, 216 },
+        { [3], 2, 108 },                // not reached yet
+        { [3], 3, 233 },
+        { [3], 4, 251 },
+        { [4, 3], 4, 503 },             // in any order
+        { [3, 3], 4, 251 },             // listed twice, doubled once
+        { [4, 1200], 4, 250 },          // one beyond the walk changes nothing
+        { [-5, 0, 1, 2000], 4, 125 },   // none the walk passes
+    };
+
+    [Theory]
+    [MemberData(nameof(threshold_cases))]
+    public void a_listed_threshold_doubles_its_level_wherever_it_stands_in_the_list(int[] thresholds, int level, double expected)
+    {
+        setup(machines: [machine(100)]);
+        m_logic.m_balance.levels = thresholds;
+        Assert.Equal(expected, m_logic.get_production(0, level));
+    }
+
     // profit x2 for product 0 twice, all_profit x3, and profit x5 for product 1
     public static TheoryData<int[], int, double> profit_cases => new()
     {

@@ -25,6 +25,13 @@ public abstract class account_popup_base : popup_base
 
     protected static void click() => sounder2.instance?.play_button_click();
 
+    // A request's tap: the click, then the buttons muted against a double tap.
+    internal void tapped()
+    {
+        click();
+        pause();
+    }
+
     protected static void log(string line) => debug.error(line);
 
     protected static string flag(bool r) => r ? "True" : "False";

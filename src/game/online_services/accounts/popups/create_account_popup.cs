@@ -19,8 +19,6 @@ public sealed class create_account_popup : account_popup_base, waitable_popup_in
     public text_input? m_password_input_field;
     public scene_object? m_error_holder;
 
-    private bool m_busy;
-
     protected override bool closes_on_dim_tap => true;
 
     public IEnumerator show_and_wait() => show_and_wait_steps();
@@ -34,25 +32,21 @@ public sealed class create_account_popup : account_popup_base, waitable_popup_in
 
     private void sign_up()
     {
-        if (m_busy) return;
-        click();
-        pause();
-        m_error_holder?.set_active(false);
-        m_busy = true;
-        var fence = account_flows.make_fence();
+        if (request.begin() is not { } fence) return;
         backend.sign_up_with_email_and_password(m_email_input_field?.text ?? "", m_password_input_field?.text ?? "", r =>
         {
-            m_busy = false;
             log("sign up:" + flag(r));
             if (r)
             {
                 on_hide();
                 account_flows.show<account_popup>(static f => f.create_account_popup());
             }
-            if (!is_destroyed) m_error_holder?.set_active(!r);
-            account_flows.remove(fence);
+            request.end(fence, refused: !r);
         });
     }
+
+    private account_request request => m_request ??= new account_request(this, () => m_error_holder);
+    private account_request? m_request;
 
     public static create_account_popup build(scene_object? parent)
     {

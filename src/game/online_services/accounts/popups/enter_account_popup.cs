@@ -28,9 +28,6 @@ public sealed class enter_account_popup : account_popup_base, waitable_popup_int
     public text_input? m_password_input_field;
     public scene_object? m_error_holder;
 
-    // A sign-in and the download after it are one request: no second one starts meanwhile.
-    private bool m_busy;
-
     protected override bool closes_on_dim_tap => true;
 
     public IEnumerator show_and_wait() => show_and_wait_steps();
@@ -59,20 +56,13 @@ public sealed class enter_account_popup : account_popup_base, waitable_popup_int
 
     private void sign_in()
     {
-        if (m_busy) return;
-        m_error_holder?.set_active(false);
-        click();
-        pause();
-        m_busy = true;
-        var fence = account_flows.make_fence();
+        if (request.begin() is not { } fence) return;
         backend.sign_in_with_email_and_password(m_email_input_field?.text ?? "", m_password_input_field?.text ?? "", r =>
         {
             log("sign in:" + flag(r));
             if (!r)
             {
-                m_busy = false;
-                if (!is_destroyed) m_error_holder?.set_active(true);
-                account_flows.remove(fence);
+                request.end(fence, refused: true);
                 return;
             }
             // the fence stays over the download, so nothing can be tapped until it has been handled
@@ -84,14 +74,14 @@ public sealed class enter_account_popup : account_popup_base, waitable_popup_int
     {
         if (!ok)
         {
-            // still signed in; another tap tries again
-            m_busy = false;
-            account_flows.remove(fence);
+            // still signed in; another tap tries again, with no error shown
+            request.end(fence, refused: false);
             return;
         }
         log("download_save_data finished:" + flag(copy != null));
         if (copy != null)
         {
+            // the request stays under way while the window closes for the choice
             account_flows.remove(fence);
             on_hide();
             if (account_flows.make<choose_cloud_save_data_source_popup>(static f => f.create_choose_cloud_save_data_source_popup()) is { } choice)
@@ -104,12 +94,15 @@ public sealed class enter_account_popup : account_popup_base, waitable_popup_int
         data.save();
         account_flows.upload(_ =>
         {
-            m_busy = false;
-            account_flows.remove(fence);
+            request.end(fence, refused: false);
             m_subscriptions.start();
             on_hide();
         });
     }
+
+    // A sign-in and the download after it are one request: no second one starts meanwhile.
+    private account_request request => m_request ??= new account_request(this, () => m_error_holder);
+    private account_request? m_request;
 
     public static enter_account_popup build(scene_object? parent)
     {

@@ -19,8 +19,6 @@ public sealed class forgot_password_popup : account_popup_base, waitable_popup_i
     public text_input? m_email_input_field;
     public scene_object? m_error_holder;
 
-    private bool m_busy;
-
     protected override bool closes_on_dim_tap => true;
 
     public IEnumerator show_and_wait() => show_and_wait_steps();
@@ -34,24 +32,20 @@ public sealed class forgot_password_popup : account_popup_base, waitable_popup_i
 
     private void reset()
     {
-        if (m_busy) return;
-        click();
-        pause();
-        m_error_holder?.set_active(false);
-        m_busy = true;
-        var fence = account_flows.make_fence();
+        if (request.begin() is not { } fence) return;
         backend.reset_password(m_email_input_field?.text ?? "", r =>
         {
-            m_busy = false;
             if (r)
             {
                 on_hide();
                 account_flows.show<post_password_reset_popup>(static f => f.create_post_password_reset_popup());
             }
-            account_flows.remove(fence);
-            if (!is_destroyed) m_error_holder?.set_active(!r);
+            request.end(fence, refused: !r);
         });
     }
+
+    private account_request request => m_request ??= new account_request(this, () => m_error_holder);
+    private account_request? m_request;
 
     public static forgot_password_popup build(scene_object? parent)
     {

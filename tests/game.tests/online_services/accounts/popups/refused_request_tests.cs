@@ -77,6 +77,36 @@ public sealed class refused_request_tests : account_popups_fixture
         until(() => is_shown(error), 600, "the error shows again");
     }
 
+    [Theory]
+    [InlineData(form.sign_in, "sign_in")]
+    [InlineData(form.sign_up, "sign_up")]
+    [InlineData(form.reset, "reset_password")]
+    public void a_tap_while_the_request_runs_sends_no_second_one(form which, string operation)
+    {
+        sign_up_directly();
+        backend.sign_out();
+        // refused, so each form ends the same way, and slow, so the second tap comes while it runs
+        fail_next("accounts", operation);
+        online.services.settings.knobs("accounts", operation).latency_ms = 2000;
+        var (popup, button, error) = open_form(which, email, password);
+
+        press(button);
+        Assert.Equal(1, fences);
+        step(30);
+        press(button);
+        step(2);
+
+        Assert.Equal(1, fences);
+        until(() => is_shown(error), 600, "the refusal shows");
+        Assert.Equal(0, fences);
+        Assert.True(popup.is_open);
+        // the answer frees the window: a new tap sends again
+        step(20);
+        press(button);
+        Assert.Equal(1, fences);
+        Assert.False(is_shown(error));
+    }
+
     [Fact]
     public void an_accepted_reset_closes_and_says_the_mail_is_sent()
     {
