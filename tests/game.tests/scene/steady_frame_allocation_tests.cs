@@ -29,11 +29,7 @@ public sealed class steady_frame_allocation_tests
     const int steady_frames = 600;
     const double share_at_zero = 0.99;
 
-    // Off until an order bubble makes its first-frame and removal steps when it is made rather than on
-    // its first use (order_ui_controller: `m_first_frame ??=` in come_back, `m_removal ??=` in remove):
-    // those are the two steady frames left (32 B and 40 B) that make nothing and change no text. Run it
-    // by hand (remove the skip) to list the frames that still allocate.
-    [Fact(Skip = "a kept order bubble still makes its first-frame and removal steps on first use: 2 of 600 steady frames")]
+    [Fact]
     public void steady_frames_allocate_only_where_an_actor_or_a_text_is_made()
     {
         var sink = new memory_sink();

@@ -239,6 +239,9 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
     // spent in the frame the bubble appears; it follows the camera from its first frame, as before.
     protected override void awake()
     {
+        // Its step objects are made with the bubble, so a kept one coming back or going makes none.
+        m_first_frame ??= new first_frame_steps(this);
+        m_removal ??= new removal_steps(this);
         m_holder?.set_active(false);
         camera_controller.on_camera_delta_position_moved.subscribe(m_subscriptions, follow_camera);
         m_subscriptions.pause();

@@ -238,6 +238,10 @@ public sealed class profit_lable_ui_controller : world_anchored_widget, profit_l
 
     protected override void on_first_active()
     {
+        // Its step objects are made with the label, so a kept one taking up another role makes none.
+        if (m_free_follows.Count == 0) m_free_follows.Push(new follow_steps(this));
+        m_first_frame ??= new first_frame_steps(this);
+        m_pay ??= new pay_steps(this);
         game_object.local_scale = pinned_scale;
         m_spacing = game_object.parent?.get_behaviour<bubble_spacing>();
         m_spacing?.add(this);
