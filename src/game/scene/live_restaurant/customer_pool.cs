@@ -1,4 +1,3 @@
-using System.Numerics;
 using engine;
 using game.scene.meshes;
 
@@ -10,28 +9,23 @@ namespace game.scene.live_restaurant;
 // the crowd looks as it would have with new models. A kept model waits in a hidden store.
 public sealed class customer_pool
 {
-    private readonly scene_object m_parent;
     // Room for a crowd of customers of each shape at once, so a crowd larger than any before grows nothing.
     public const int kept_capacity = 64;
-    private readonly Dictionary<int, Stack<walking_customer>> m_kept = new();
-    private scene_object? m_store;
+    private readonly kept_objects_by_key<int, walking_customer> m_kept;
 
     public customer_pool(scene_object parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        m_parent = parent;
+        // What it wears comes off as it goes into the store.
+        m_kept = new kept_objects_by_key<int, walking_customer>(parent, "kept_customers",
+            static customer => customer.m_controller.game_object,
+            static customer => !customer.m_controller.is_destroyed && customer.m_controller.m_rig != null,
+            static customer => customer.m_controller.m_visual?.destroy_and_detach_all(),
+            kept_capacity, 2 * kept_capacity);
     }
 
     // Customers waiting in the store.
-    public int kept_count
-    {
-        get
-        {
-            var n = 0;
-            foreach (var stack in m_kept.Values) n += stack.Count;
-            return n;
-        }
-    }
+    public int kept_count => m_kept.count;
 
     // A customer of this look under `parent`, active, at the parent's origin, as a new one is made.
     public walking_customer take(scene_object parent, character_look look, restaurant_views views)
@@ -39,27 +33,16 @@ public sealed class customer_pool
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(look);
         ArgumentNullException.ThrowIfNull(views);
-        if (!look.chef_hat && m_kept.TryGetValue(look.shape, out var stack))
+        if (!look.chef_hat && m_kept.try_take(look.shape, parent, out var kept))
         {
-            while (stack.Count > 0)
-            {
-                var kept = stack.Pop();
-                var view = kept.m_controller;
-                if (view.is_destroyed || view.m_rig == null) continue;
-                var body = view.game_object;
-                body.set_parent(parent);
-                body.local_position = Vector3.Zero;
-                body.local_rotation = Quaternion.Identity;
-                body.local_scale = Vector3.One;
-                if (!body.active_self) body.set_active(true);
-                character_model.recolour(view.m_rig, look);
-                reset_animator(view.m_visual?.m_animator);
-                // Drawn where a new model's pose draws it, right after the look.
-                view.m_pose?.reset_as_new();
-                kept.m_slot = null;
-                kept.m_current_order = null;
-                return kept;
-            }
+            var view = kept.m_controller;
+            character_model.recolour(view.m_rig!, look);
+            reset_animator(view.m_visual?.m_animator);
+            // Drawn where a new model's pose draws it, right after the look.
+            view.m_pose?.reset_as_new();
+            kept.m_slot = null;
+            kept.m_current_order = null;
+            return kept;
         }
         return new walking_customer(views.create_customer(parent, look));
     }
@@ -73,24 +56,13 @@ public sealed class customer_pool
         if (view.is_destroyed || view.game_object.is_destroyed) return;
         var body = view.game_object;
         body.runtime.tweens.kill(body);
-        if (m_parent.is_destroyed || view.m_rig == null)
+        if (view.m_rig == null)
         {
             body.destroy_immediate();
             return;
         }
-        view.m_visual?.destroy_and_detach_all();
-        if (m_store == null || m_store.is_destroyed)
-        {
-            m_store = new scene_object(m_parent.runtime, "kept_customers", m_parent);
-            m_store.set_active(false);
-            m_store.reserve_children(2 * kept_capacity);
-        }
         // Its order stays with it until its visit hands the order back.
-        body.set_parent(m_store);
-        customer.m_slot = null;
-        var shape = view.m_rig.shape;
-        if (!m_kept.TryGetValue(shape, out var stack)) m_kept[shape] = stack = new Stack<walking_customer>(kept_capacity);
-        stack.Push(customer);
+        if (m_kept.keep(view.m_rig.shape, customer)) customer.m_slot = null;
     }
 
     // A new animator stands idle at full weight on its first layer, at normal speed.

@@ -10,33 +10,30 @@ public sealed class order_bubble_pool
 {
     private readonly Func<order_ui_controller> m_make;
     private readonly Func<scene_object> m_layer;
-    private readonly scene_object m_owner;
     // Room for a crowd of bubbles at once, so a crowd larger than any before grows nothing.
     public const int kept_capacity = 64;
-    private readonly Stack<order_ui_controller> m_bubbles = new(kept_capacity);
-    private scene_object? m_store;
+    private readonly kept_objects<order_ui_controller> m_bubbles;
 
     public order_bubble_pool(scene_object owner, Func<scene_object> layer, Func<order_ui_controller> make)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(layer);
         ArgumentNullException.ThrowIfNull(make);
-        m_owner = owner;
         m_layer = layer;
         m_make = make;
+        m_bubbles = new kept_objects<order_ui_controller>(owner, "kept_order_bubbles",
+            static bubble => bubble.game_object, static bubble => !bubble.is_destroyed, static bubble => bubble.go_away(),
+            kept_capacity);
     }
 
     // Bubbles waiting in the store.
-    public int kept_count => m_bubbles.Count;
+    public int kept_count => m_bubbles.count;
 
     // A kept bubble goes back to the layer as its last child, where a new one would be made.
     public order_ui_controller take()
     {
-        while (m_bubbles.Count > 0)
+        if (m_bubbles.try_take(m_layer, out var bubble))
         {
-            var bubble = m_bubbles.Pop();
-            if (bubble.is_destroyed) continue;
-            bubble.game_object.set_parent(m_layer());
             bubble.come_back(this);
             return bubble;
         }
@@ -50,19 +47,6 @@ public sealed class order_bubble_pool
     {
         ArgumentNullException.ThrowIfNull(bubble);
         if (bubble.is_destroyed || bubble.is_kept) return;
-        if (m_owner.is_destroyed)
-        {
-            bubble.game_object.destroy_immediate();
-            return;
-        }
-        if (m_store == null || m_store.is_destroyed)
-        {
-            m_store = new scene_object(m_owner.runtime, "kept_order_bubbles", m_owner);
-            m_store.set_active(false);
-            m_store.reserve_children(kept_capacity);
-        }
-        bubble.go_away();
-        bubble.game_object.set_parent(m_store);
-        m_bubbles.Push(bubble);
+        m_bubbles.keep(bubble);
     }
 }

@@ -47,7 +47,8 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
     // A bubble back from the store has its first frame again after this frame.
     private long m_again_after = -1;
     private removal_steps? m_removal;
-    private first_frame_steps? m_first_frame;
+    // A bubble back from the store waits out the frame it came back in, then has its first frame.
+    private next_frame_step? m_first_frame;
     // The counts as texts: a count changing makes no new string.
     private static readonly string[] s_counts = make_counts(100);
 
@@ -221,7 +222,7 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
         }
         m_again_after = runtime.clock.frame_count;
         m_subscriptions.start();
-        m_first_frame ??= new first_frame_steps(this);
+        m_first_frame ??= new next_frame_step(settle);
         m_first_frame.begin();
         runtime.routines.start_detached(this, m_first_frame);
     }
@@ -240,7 +241,7 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
     protected override void awake()
     {
         // Its step objects are made with the bubble, so a kept one coming back or going makes none.
-        m_first_frame ??= new first_frame_steps(this);
+        m_first_frame ??= new next_frame_step(settle);
         m_removal ??= new removal_steps(this);
         m_holder?.set_active(false);
         camera_controller.on_camera_delta_position_moved.subscribe(m_subscriptions, follow_camera);
@@ -297,32 +298,6 @@ public sealed class order_ui_controller : base_controller, spaced_widget_interfa
     {
         if (m_pool != null) m_pool.keep(this);
         else game_object.destroy_immediate();
-    }
-
-    // A bubble back from the store waits out the frame it came back in, then has its first frame.
-    private sealed class first_frame_steps : IEnumerator
-    {
-        private readonly order_ui_controller m_bubble;
-        private bool m_waited;
-
-        public first_frame_steps(order_ui_controller bubble) => m_bubble = bubble;
-
-        public object? Current => null;
-
-        public void begin() => m_waited = false;
-
-        public bool MoveNext()
-        {
-            if (!m_waited)
-            {
-                m_waited = true;
-                return true;
-            }
-            m_bubble.settle();
-            return false;
-        }
-
-        public void Reset() => throw new NotSupportedException();
     }
 
     // The shrink, where it is seen, then the bubble goes; kept by the bubble and used again.

@@ -1,4 +1,3 @@
-using System.Numerics;
 using engine;
 using game.scene.meshes;
 using product_look = game.model.assets.product_visual;
@@ -10,47 +9,24 @@ namespace game.scene.views;
 // takes it back into the hands of whoever cooks it, as a new one would stand there.
 public sealed class product_model_pool
 {
-    private readonly scene_object m_parent;
-    private readonly Dictionary<(product_look look, bool perfect), Stack<product_visual>> m_kept = new();
-    private scene_object? m_store;
+    private readonly kept_objects_by_key<(product_look look, bool perfect), product_visual> m_kept;
 
     public product_model_pool(scene_object parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        m_parent = parent;
+        m_kept = new kept_objects_by_key<(product_look look, bool perfect), product_visual>(parent, "kept_products",
+            static model => model.game_object, static model => !model.is_destroyed);
     }
 
     // Models waiting in the store.
-    public int kept_count
-    {
-        get
-        {
-            var n = 0;
-            foreach (var stack in m_kept.Values) n += stack.Count;
-            return n;
-        }
-    }
+    public int kept_count => m_kept.count;
 
     // A model of this look under `holder`, at its origin, unturned and at full size.
     public product_visual take(scene_object holder, product_look look, bool perfect)
     {
         ArgumentNullException.ThrowIfNull(holder);
         ArgumentNullException.ThrowIfNull(look);
-        if (m_kept.TryGetValue((look, perfect), out var stack))
-        {
-            while (stack.Count > 0)
-            {
-                var kept = stack.Pop();
-                if (kept.is_destroyed) continue;
-                var body = kept.game_object;
-                body.set_parent(holder);
-                body.local_position = Vector3.Zero;
-                body.local_rotation = Quaternion.Identity;
-                body.local_scale = Vector3.One;
-                if (!body.active_self) body.set_active(true);
-                return kept;
-            }
-        }
+        if (m_kept.try_take((look, perfect), holder, out var kept)) return kept;
         var made = object_templates.create_product(holder, look, perfect);
         made.m_kept_look = look;
         made.m_kept_perfect = perfect;
@@ -67,18 +43,11 @@ public sealed class product_model_pool
         var look = model.m_kept_look;
         var perfect = model.m_kept_perfect;
         body.runtime.tweens.kill(body);
-        if (look == null || m_parent.is_destroyed)
+        if (look == null)
         {
             body.destroy_immediate();
             return;
         }
-        if (m_store == null || m_store.is_destroyed)
-        {
-            m_store = new scene_object(m_parent.runtime, "kept_products", m_parent);
-            m_store.set_active(false);
-        }
-        body.set_parent(m_store);
-        if (!m_kept.TryGetValue((look, perfect), out var stack)) m_kept[(look, perfect)] = stack = new Stack<product_visual>();
-        stack.Push(model);
+        m_kept.keep((look, perfect), model);
     }
 }

@@ -9,9 +9,7 @@ public sealed class profit_label_pool
 {
     private readonly Func<profit_lable_ui_controller> m_make;
     private readonly Func<scene_object> m_layer;
-    private readonly scene_object m_owner;
-    private readonly Stack<profit_lable_ui_controller> m_labels = new();
-    private scene_object? m_store;
+    private readonly kept_objects<profit_lable_ui_controller> m_labels;
 
     // `make` builds a new label on the layer; `layer` is where a kept label goes back to; the hidden
     // store lives under `owner`.
@@ -20,24 +18,22 @@ public sealed class profit_label_pool
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(layer);
         ArgumentNullException.ThrowIfNull(make);
-        m_owner = owner;
         m_layer = layer;
         m_make = make;
+        m_labels = new kept_objects<profit_lable_ui_controller>(owner, "kept_profit_labels",
+            static label => label.game_object, static label => !label.is_destroyed, static label => label.go_away());
     }
 
     public amount_texts texts { get; } = new();
 
     // Labels waiting in the store.
-    public int kept_count => m_labels.Count;
+    public int kept_count => m_labels.count;
 
     // A kept label goes back to the layer as its last child, where a new one would be made.
     public profit_lable_ui_controller take()
     {
-        while (m_labels.Count > 0)
+        if (m_labels.try_take(m_layer, out var label))
         {
-            var label = m_labels.Pop();
-            if (label.is_destroyed) continue;
-            label.game_object.set_parent(m_layer());
             label.come_back(this);
             return label;
         }
@@ -51,18 +47,6 @@ public sealed class profit_label_pool
     {
         ArgumentNullException.ThrowIfNull(label);
         if (label.is_destroyed || label.is_kept) return;
-        if (m_owner.is_destroyed)
-        {
-            label.game_object.destroy_immediate();
-            return;
-        }
-        if (m_store == null || m_store.is_destroyed)
-        {
-            m_store = new scene_object(m_owner.runtime, "kept_profit_labels", m_owner);
-            m_store.set_active(false);
-        }
-        label.go_away();
-        label.game_object.set_parent(m_store);
-        m_labels.Push(label);
+        m_labels.keep(label);
     }
 }

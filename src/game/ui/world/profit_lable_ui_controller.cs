@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using engine;
+using engine.routines;
 using engine.ui;
 using engine.ui.text;
 using game.scene.live_restaurant;
@@ -42,7 +43,8 @@ public sealed class profit_lable_ui_controller : world_anchored_widget, profit_l
     private int m_follow_generation;
     private readonly Stack<follow_steps> m_free_follows = new();
     private pay_steps? m_pay;
-    private first_frame_steps? m_first_frame;
+    // A label back from the store waits out the frame it came back in, then has its first frame.
+    private next_frame_step? m_first_frame;
 
     // The label's tree: a bold amount with a dark rim, built at twice its size since it stands at half scale.
     public static profit_lable_ui_controller create(scene_object parent)
@@ -197,7 +199,7 @@ public sealed class profit_lable_ui_controller : world_anchored_widget, profit_l
         m_spacing_rank = 2;
         m_again_after = runtime.clock.frame_count;
         release_binding();
-        m_first_frame ??= new first_frame_steps(this);
+        m_first_frame ??= new next_frame_step(settle);
         m_first_frame.begin();
         runtime.routines.start_detached(this, m_first_frame);
     }
@@ -240,7 +242,7 @@ public sealed class profit_lable_ui_controller : world_anchored_widget, profit_l
     {
         // Its step objects are made with the label, so a kept one taking up another role makes none.
         if (m_free_follows.Count == 0) m_free_follows.Push(new follow_steps(this));
-        m_first_frame ??= new first_frame_steps(this);
+        m_first_frame ??= new next_frame_step(settle);
         m_pay ??= new pay_steps(this);
         game_object.local_scale = pinned_scale;
         m_spacing = game_object.parent?.get_behaviour<bubble_spacing>();
@@ -297,32 +299,6 @@ public sealed class profit_lable_ui_controller : world_anchored_widget, profit_l
                 return true;
             }
             l.m_free_follows.Push(this);
-            return false;
-        }
-
-        public void Reset() => throw new NotSupportedException();
-    }
-
-    // A label back from the store waits out the frame it came back in, then has its first frame.
-    private sealed class first_frame_steps : IEnumerator
-    {
-        private readonly profit_lable_ui_controller m_label;
-        private bool m_waited;
-
-        public first_frame_steps(profit_lable_ui_controller label) => m_label = label;
-
-        public object? Current => null;
-
-        public void begin() => m_waited = false;
-
-        public bool MoveNext()
-        {
-            if (!m_waited)
-            {
-                m_waited = true;
-                return true;
-            }
-            m_label.settle();
             return false;
         }
 

@@ -11,10 +11,8 @@ public sealed class progress_bar_pool
 {
     private readonly Func<worker_progress_ui_controller> m_make;
     private readonly Func<scene_object> m_layer;
-    private readonly scene_object m_owner;
     private readonly Stack<wait> m_waits = new();
-    private readonly Stack<worker_progress_ui_controller> m_bars = new();
-    private scene_object? m_store;
+    private readonly kept_objects<worker_progress_ui_controller> m_bars;
 
     // `make` builds a new bar on the layer; `layer` is where a kept bar goes back to; the hidden store
     // lives under `owner`.
@@ -23,13 +21,14 @@ public sealed class progress_bar_pool
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(layer);
         ArgumentNullException.ThrowIfNull(make);
-        m_owner = owner;
         m_layer = layer;
         m_make = make;
+        m_bars = new kept_objects<worker_progress_ui_controller>(owner, "kept_progress_bars",
+            static bar => bar.game_object, static bar => !bar.is_destroyed);
     }
 
     // Bars waiting in the store.
-    public int kept_count => m_bars.Count;
+    public int kept_count => m_bars.count;
 
     // Fills a bar over the cell; the caller resumes once the bar is full, or gone if something removed it.
     public IEnumerator fill_and_wait(camera camera, float duration, math.int2 cell, float up_shift)
@@ -43,33 +42,11 @@ public sealed class progress_bar_pool
     // A kept bar goes back to the layer as the last child, as a new one would be made.
     private worker_progress_ui_controller take(out bool kept)
     {
-        while (m_bars.Count > 0)
-        {
-            var bar = m_bars.Pop();
-            if (bar.is_destroyed) continue;
-            bar.game_object.set_parent(m_layer());
-            kept = true;
-            return bar;
-        }
-        kept = false;
-        return m_make();
+        kept = m_bars.try_take(m_layer, out var bar);
+        return kept ? bar : m_make();
     }
 
-    private void keep(worker_progress_ui_controller bar)
-    {
-        if (m_owner.is_destroyed)
-        {
-            bar.game_object.destroy_immediate();
-            return;
-        }
-        if (m_store == null || m_store.is_destroyed)
-        {
-            m_store = new scene_object(m_owner.runtime, "kept_progress_bars", m_owner);
-            m_store.set_active(false);
-        }
-        bar.game_object.set_parent(m_store);
-        m_bars.Push(bar);
-    }
+    private void keep(worker_progress_ui_controller bar) => m_bars.keep(bar);
 
     private sealed class wait : IEnumerator
     {
