@@ -25,12 +25,22 @@ public static unsafe class font_loader
     public static unsafe Font load(string path, int[] codepoints, int pixel_height)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"the font '{path}' does not exist", path);
-        var bytes = File.ReadAllBytes(path);
+        // read by the library, as its own bake does: a copy a bake on the managed heap would be a
+        // large object left for the rare full collection
+        var size = 0;
+        var data = Raylib.LoadFileData(path, ref size);
+        if (data == null) throw new InvalidDataException($"the font '{path}' could not be read");
         GlyphInfo* glyphs;
-        fixed (byte* data = bytes)
-        fixed (int* wanted = codepoints)
+        try
         {
-            glyphs = Raylib.LoadFontData(data, bytes.Length, pixel_height, wanted, codepoints.Length, FontType.Default);
+            fixed (int* wanted = codepoints)
+            {
+                glyphs = Raylib.LoadFontData(data, size, pixel_height, wanted, codepoints.Length, FontType.Default);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFileData(data);
         }
         if (glyphs == null) throw new InvalidDataException($"the font '{path}' could not be loaded");
         // with no characters named the library bakes its printable ASCII
