@@ -52,6 +52,7 @@ public sealed unsafe class baked_font : IDisposable
         {
             var font = font_loader.load(path, m_codepoints, wanted);
             m_bakes.Add(wanted, font);
+            if (slow_frame_log.current is { } log) log.font_bakes++;
             return font;
         }
         for (var i = 0; i < m_bakes.Count; i++)

@@ -124,6 +124,7 @@ internal sealed unsafe class contact_shadows : IDisposable
                 m_kept_mask_stale = false;
                 m_kept_view = view;
                 kept_mask_draws++;
+                if (slow_frame_log.current is { } log) log.mask_drawn = true;
             }
             copy_kept = true;
         }

@@ -90,6 +90,7 @@ internal sealed unsafe class kept_picture : IDisposable
         m_drawn = asked;
         m_has_drawn = true;
         draws++;
+        if (slow_frame_log.current is { } log) log.picture_drawn = true;
         return true;
     }
 

@@ -43,9 +43,11 @@ public sealed unsafe class overlay_renderer : IDisposable
 
     public void draw(draw_list_2d list, int screen_height, Action<ui.graphics.render_texture>? draw_world = null)
     {
+        slow_frame_log.current?.overlay_begin();
         // Render textures are filled before any of the list is drawn, so they show this frame's picture.
         m_textures.prepare(list, draw_commands, draw_world);
         draw_commands(list, screen_height);
+        slow_frame_log.current?.overlay_end();
     }
 
     private void draw_commands(draw_list_2d list, int screen_height)

@@ -105,6 +105,10 @@ public sealed unsafe class world_renderer : IDisposable
     // False when the lighting shader failed to compile and corners are lit on the processor.
     public bool lit_by_shader => m_lit_by_shader;
 
+    // How many times the kept batches were laid, since the start: each time costs laying every kept
+    // thing, their shadows' mask and the kept picture again.
+    public int kept_lays { get; private set; }
+
     // How many frames drew the kept things' shadows into their own mask again (they are copied otherwise).
     public int kept_shadow_draws => m_shadows?.kept_mask_draws ?? 0;
 
@@ -140,6 +144,8 @@ public sealed unsafe class world_renderer : IDisposable
         var width = rt.screen_width;
         var height = rt.screen_height;
         if (cam == null || width <= 0 || height <= 0) return;
+        var frame_log = slow_frame_log.current;
+        frame_log?.world_begin(rt);
         if (!m_ready) prepare(rt.log);
         m_culling_mask = cam.culling_mask;
         var floor = m_floor!;
@@ -157,7 +163,11 @@ public sealed unsafe class world_renderer : IDisposable
         m_renderers.Clear();
         rt.find_objects_of_type(m_renderers);
         m_frame++;
-        if (settle(out var lay_again) || lay_again) lay_kept();
+        if (settle(out var lay_again) || lay_again)
+        {
+            lay_kept();
+            if (frame_log != null) frame_log.laid_kept = true;
+        }
         foreach (var p in m_frame_placed)
             if (!p.kept) collect(p, shadows: true);
         if (m_frame % purge_every == 0) purge(m_placed);
@@ -167,13 +177,16 @@ public sealed unsafe class world_renderer : IDisposable
             foreach (ref readonly var p in s.particles) collect(p);
         fill_see_through(see_through);
 
+        frame_log?.mark(0);
         var calls = shadows.draw_mask(cam, width, height);
+        frame_log?.mark(1);
         var time = (float)rt.clock.time;
         if (m_lit_by_shader) set_view(m_material.Shader, m_lit_view, time);
         m_picture_camera = cam;
         var pictured = m_kept_picture_on && m_picture!.ready(camera_3d_builder.build(cam), width, height, m_kept_version, m_draw_kept_solid!);
         calls += m_picture_calls;
         m_picture_calls = 0;
+        frame_log?.mark(2);
         begin_camera(cam);
         // Solid things need no blending, and the rasteriser is spared reading the colour back.
         Rlgl.DisableColorBlend();
@@ -186,9 +199,11 @@ public sealed unsafe class world_renderer : IDisposable
             calls += floor.draw(m_floor_material);
         }
         else calls += m_kept_floor!.draw(m_material) + floor.draw(m_material);
+        frame_log?.mark(3);
         calls += pictured ? m_picture!.copy() : m_kept_solid!.draw(m_material);
         calls += m_kept_shiny!.draw(m_material);
         calls += solid.draw(m_material);
+        frame_log?.mark(4);
         Rlgl.EnableColorBlend();
         calls += shadows.draw_blended();
         Rlgl.DisableDepthMask();
@@ -202,6 +217,13 @@ public sealed unsafe class world_renderer : IDisposable
         last_shadow_triangle_count = shadows.triangle_count;
         last_object_count += m_kept_count;
         last_triangle_count = (m_kept_floor!.index_count + m_kept_solid!.index_count + m_kept_shiny!.index_count + floor.index_count + solid.index_count + see_through.index_count) / 3;
+        if (frame_log != null)
+        {
+            frame_log.kept = m_kept_count;
+            frame_log.triangles = last_triangle_count;
+            frame_log.shadow_triangles = last_shadow_triangle_count;
+            frame_log.world_end();
+        }
     }
 
     private void look_through(camera cam, int height)
@@ -296,6 +318,7 @@ public sealed unsafe class world_renderer : IDisposable
                 p.still_frames = 0;
                 if (p.kept)
                 {
+                    slow_frame_log.current?.note("moved", r.game_object);
                     p.kept = false;
                     p.moves = true;
                     now = true;
@@ -303,7 +326,11 @@ public sealed unsafe class world_renderer : IDisposable
             }
             else if (p.still_frames < settle_frames) p.still_frames++;
             if (p.kept) kept_seen++;
-            else if (p.keepable) settled = true;
+            else if (p.keepable)
+            {
+                settled = true;
+                slow_frame_log.current?.note("settled", r.game_object);
+            }
         }
         if (kept_seen != m_kept_count) now = true;
         lay_again = settled && m_frame - m_kept_frame >= settle_frames;
@@ -318,6 +345,7 @@ public sealed unsafe class world_renderer : IDisposable
         m_kept_solid!.clear();
         m_kept_shiny!.clear();
         m_kept_version++;
+        kept_lays++;
         m_shadows!.clear_kept();
         m_kept_count = 0;
         m_kept_frame = m_frame;
@@ -579,7 +607,7 @@ public sealed unsafe class world_renderer : IDisposable
 
         public primitive_kind kind => m_kind;
         public bool round => m_kind is not (primitive_kind.box or primitive_kind.rounded_box);
-        public bool keepable => !kept && !moves && still_frames >= settle_frames && colour.W >= solid_alpha;
+        public bool keepable => !kept && !moves && still_frames >= settle_frames && colour.W >= solid_alpha && !m_renderer.moves_now_and_then;
 
         // Takes the renderer's present state; true when anything drawn from it changed.
         public bool refresh()

@@ -74,6 +74,52 @@ public sealed class world_renderer_kept_tests
         }
     }
 
+    // A figure that pauses and walks on: kept, it costs laying every kept thing again when it goes;
+    // marked as moving now and then, it is placed every frame and the kept things are laid once.
+    [window_theory]
+    [InlineData(false, 2, 1)]
+    [InlineData(true, 1, 0)]
+    public void a_figure_marked_as_moving_now_and_then_is_never_kept_and_never_lays_the_kept_things_again(bool marked, int kept_while_still, int lays_as_it_walks_on)
+    {
+        var rt = new runtime(new runtime_options { log = new engine_log(() => DateTime.UnixEpoch), screen_width = width, screen_height = height });
+        var holder = new scene_object("holder")
+        {
+            local_position = new Vector3(0f, -20f * MathF.Tan(35f * MathF.PI / 180f), -20f),
+            local_rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -35f * MathF.PI / 180f),
+        };
+        var cam = new scene_object("camera", holder).add_behaviour<camera>();
+        cam.orthographic_size = 2f;
+        add(primitive_kind.box, new Vector3(0f, 0f, 0.05f), new Vector3(8f, 8f, 0.1f), s_floor).casts_shadow = false;
+        var figure = add(primitive_kind.box, s_moving_from, new Vector3(0.6f), s_red);
+        figure.moves_now_and_then = marked;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "kept world test");
+        var renderer = new world_renderer();
+        try
+        {
+            var paused = frames(rt, renderer, 60);
+            Assert.Equal(kept_while_still, renderer.last_kept_count);
+            var lays = renderer.kept_lays;
+            assert_colour(s_red, cam, paused, s_moving_from, "the paused figure");
+
+            figure.game_object.local_position = s_moving_to;
+            var walked = frames(rt, renderer, 1);
+            assert_colour(s_floor, cam, walked, s_moving_from, "where the figure stood");
+            assert_colour(s_red, cam, walked, s_moving_to, "where the figure went");
+            var paused_again = frames(rt, renderer, 60);
+            Assert.Equal(1, renderer.last_kept_count);
+            Assert.Equal(lays + lays_as_it_walks_on, renderer.kept_lays);
+            assert_colour(s_red, cam, paused_again, s_moving_to, "the figure paused again");
+            Assert.Equal(0, rt.log.exceptions_logged);
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
     // Steps and draws n frames; the last one's picture.
     private static texture_2d frames(runtime rt, world_renderer renderer, int n)
     {

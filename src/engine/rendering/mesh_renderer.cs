@@ -14,4 +14,8 @@ public sealed class mesh_renderer : behaviour
     // A soft round shadow on the floor under it; things lying flat on the floor cast none.
     public bool casts_shadow { get; set; } = true;
     public material_kind material { get; set; } = material_kind.standard;
+    // Set on the parts of figures that stand still only for a while (characters, the food they
+    // carry): a window then always places them afresh instead of keeping them with what never
+    // moves, which would cost laying the kept things again once when they stop and once when they go.
+    public bool moves_now_and_then { get; set; }
 }

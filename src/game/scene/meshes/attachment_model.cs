@@ -80,6 +80,8 @@ public static class attachment_model
                 pet_kitten(root, c);
                 break;
         }
+        // Worn or held by a character, it goes where the character goes.
+        foreach (var mesh in model_parts.meshes(root)) mesh.moves_now_and_then = true;
         return root;
     }
 

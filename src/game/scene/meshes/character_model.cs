@@ -68,6 +68,8 @@ public static class character_model
         if (look.chef_hat) attachment_model.build_chef_hat(head_slot, look.hat_color);
 
         var carry_point = model_parts.group(visual, "carry_point", model_parts.at(0f, 0.36f, 0.6f));
+        // A character pauses (seated, waiting in line) but always walks on.
+        foreach (var mesh in model_parts.meshes(root)) mesh.moves_now_and_then = true;
         return new character_rig(root, visual, body, head, left_arm, right_arm, left_leg, right_leg, head_slot, glasses_slot, tool_slot, carry_point)
         {
             shape = look.shape,

@@ -16,8 +16,12 @@ public static class product_model
         var root = model_parts.group(parent, "product_" + visual.shape);
         build_shape(root, visual.shape, model_colors.of(visual.color), model_colors.of(visual.accent_color));
         // Perfect food has its own shine.
-        if (perfect)
-            foreach (var mesh in model_parts.meshes(root)) mesh.material = material_kind.glossy;
+        foreach (var mesh in model_parts.meshes(root))
+        {
+            if (perfect) mesh.material = material_kind.glossy;
+            // Food waits on a counter only until it is carried off.
+            mesh.moves_now_and_then = true;
+        }
         return root;
     }
 

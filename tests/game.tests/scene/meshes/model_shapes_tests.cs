@@ -51,6 +51,36 @@ public sealed class model_shapes_tests : testing.runtime_fixture
         Assert.InRange(lowest_height(plain), -0.02f, 0.02f);
     }
 
+    // What a window may keep with the still scenery and what it must place afresh: a figure that
+    // pauses and walks on would have every kept thing laid again twice per pause.
+    [Theory]
+    [InlineData("customer", true)]
+    [InlineData("chef", true)]
+    [InlineData("product", true)]
+    [InlineData("perfect product", true)]
+    [InlineData("hat", true)]
+    [InlineData("machine", false)]
+    [InlineData("cabinet", false)]
+    [InlineData("plant", false)]
+    public void figures_that_walk_on_are_marked_as_moving_now_and_then_and_scenery_is_not(string what, bool moves)
+    {
+        var root = what switch
+        {
+            "customer" => character_templates.create_character(null, "c", new character_look()).game_object,
+            "chef" => character_templates.create_character(null, "c", new character_look { chef_hat = true, apron = true }).game_object,
+            "product" => product_model.build(null, new product_visual { shape = product_shape.burger, color = s_main, accent_color = s_accent }),
+            "perfect product" => product_model.build(null, new product_visual { shape = product_shape.cupcake, color = s_main, accent_color = s_accent }, perfect: true),
+            "hat" => attachment_model.build(null, new attachment_visual { shape = attachment_shape.cap, color = s_main }),
+            "machine" => machine_model.build_appliance(null, new machine_visual { shape = machine_shape.oven, body_color = s_main }, s_accent.to_vector4(), out _),
+            "cabinet" => machine_model.build_cabinet(null, "cabinet", s_main.to_vector4()),
+            _ => decoration_model.build_plant(new scene_object("room"), "plant", Vector3.Zero, s_main.to_vector4()),
+        };
+
+        var meshes = model_parts.meshes(root);
+        Assert.NotEmpty(meshes);
+        Assert.All(meshes, m => Assert.Equal(moves, m.moves_now_and_then));
+    }
+
     [Theory]
     [MemberData(nameof(machine_shapes))]
     public void a_machine_shows_its_body_and_the_products_accent_and_a_place_for_the_unit(machine_shape shape)
