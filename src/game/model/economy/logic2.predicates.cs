@@ -20,8 +20,8 @@ public sealed partial class logic2
     private int m_worktops_level_changes;
     private List<area_save_data>? m_worktops_for_areas;
     private int m_worktops_areas_version;
-    private readonly List<List<machine_save_data>> m_worktops_machine_lists = new();
-    private readonly List<int> m_worktops_machine_versions = new();
+    private List<machine_save_data>?[] m_worktops_machine_lists = [];
+    private int[] m_worktops_machine_versions = [];
     private int m_worktops_max_level;
     private int m_worktops_machine_count;
     private bool m_worktops_kept;
@@ -131,12 +131,13 @@ public sealed partial class logic2
         if (!m_worktops_kept || !ReferenceEquals(r, m_worktops_for_restaurant) || r.level_changes() != m_worktops_level_changes
             || !ReferenceEquals(areas, m_worktops_for_areas) || list_version<area_save_data>.of(areas) != m_worktops_areas_version
             || max_level != m_worktops_max_level || machine_count != m_worktops_machine_count
-            || areas.Count != m_worktops_machine_lists.Count) return false;
+            || areas.Count > m_worktops_machine_lists.Length) return false;
+        var lists = m_worktops_machine_lists;
+        var versions = m_worktops_machine_versions;
         for (var i = 0; i < areas.Count; i++)
         {
             var machines = areas[i].machines;
-            if (!ReferenceEquals(machines, m_worktops_machine_lists[i])
-                || list_version<machine_save_data>.of(machines) != m_worktops_machine_versions[i]) return false;
+            if (!ReferenceEquals(machines, lists[i]) || list_version<machine_save_data>.of(machines) != versions[i]) return false;
         }
         return true;
     }
@@ -150,12 +151,16 @@ public sealed partial class logic2
         m_worktops_areas_version = list_version<area_save_data>.of(r.areas);
         m_worktops_max_level = max_level;
         m_worktops_machine_count = machine_count;
-        m_worktops_machine_lists.Clear();
-        m_worktops_machine_versions.Clear();
-        foreach (var area in r.areas)
+        // The area list's own version already tells when its length changes: the arrays only grow.
+        if (m_worktops_machine_lists.Length < r.areas.Count)
         {
-            m_worktops_machine_lists.Add(area.machines);
-            m_worktops_machine_versions.Add(list_version<machine_save_data>.of(area.machines));
+            m_worktops_machine_lists = new List<machine_save_data>?[r.areas.Count];
+            m_worktops_machine_versions = new int[r.areas.Count];
+        }
+        for (var i = 0; i < r.areas.Count; i++)
+        {
+            m_worktops_machine_lists[i] = r.areas[i].machines;
+            m_worktops_machine_versions[i] = list_version<machine_save_data>.of(r.areas[i].machines);
         }
         m_worktops_kept = true;
     }
