@@ -41,6 +41,7 @@ public sealed partial class logic2
         var tier = is_tier_threshold(level);
         // stored first: the analytics check, the finished check and the handlers all read the new level
         machine.level = level;
+        restaurant.count_level_change();
 
         if (level >= m_balance.get_max_level(m_restaurant_index))
         {

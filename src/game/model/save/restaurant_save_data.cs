@@ -13,6 +13,14 @@ public class restaurant_save_data
     public List<int> upgrades = new();
     public offline_save_data offline_save_data = new();
 
+    // A machine's level is a plain field no list sees change: whoever stores one in place counts it here,
+    // so the answers kept over the machines are asked again. Not saved.
+    private int m_level_changes;
+
+    public void count_level_change() => m_level_changes++;
+
+    public int level_changes() => m_level_changes;
+
     public area_save_data? get_area(int area_index)
     {
         var area = find_area(area_index);

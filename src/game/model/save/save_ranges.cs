@@ -38,6 +38,7 @@ internal static class save_ranges
                 if (machine.level >= 1) continue;
                 changes.Add(machine_path(area, machine) + ".level " + machine.level + " raised to 1");
                 machine.level = 1;
+                r.count_level_change();
             }
         }
         drop_duplicate_upgrades(r, changes);
@@ -127,6 +128,7 @@ internal static class save_ranges
                 if (machine.level <= top) continue;
                 changes.Add(machine_path(area, machine) + ".level " + machine.level + " lowered to the stage's top level " + top);
                 machine.level = top;
+                r.count_level_change();
             }
         }
     }
