@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using engine.logging;
+using game.boot;
 using game.model.economy;
 using game.scene;
 
@@ -13,7 +15,7 @@ public class economy_questions_benchmark
     [GlobalSetup]
     public void setup()
     {
-        var scene = new busy_game_scene();
+        var scene = new busy_restaurant(new stderr_sink());
         for (var i = 0; i < 60; i++) scene.frame();
         m_logic = main.instance.m_logic;
     }

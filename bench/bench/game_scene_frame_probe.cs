@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using engine;
+using engine.logging;
+using game.boot;
 
 namespace bench;
 
@@ -18,10 +20,10 @@ public static class game_scene_frame_probe
     public static int run(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
-        var restaurant = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : busy_game_scene.restaurant_index;
+        var restaurant = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : busy_restaurant.busiest;
         // "draws": the interface painted and cosmetic behaviours run, as in a window (without its drawing).
         var draws = args.Contains("draws");
-        var scene = new busy_game_scene(restaurant, draws);
+        var scene = new busy_restaurant(new stderr_sink(), restaurant, draws);
         // "nosave": the served units' saves left out, to see what the frame itself allocates.
         if (args.Contains("nosave")) scene.application.saving_allowed = false;
         for (var i = 0; i < warm_up_frames; i++) scene.frame();

@@ -2,18 +2,9 @@ using System.Collections;
 using System.Globalization;
 using engine;
 using engine.logging;
-using engine.resources;
-using engine.storage;
-using engine.ui;
 using game.boot;
 using game.model;
-using game.model.assets;
-using game.model.save;
-using game.progression.restaurant_change;
 using game.scene;
-using game.scene.autoplay;
-using game.ui;
-using game.ui.factory;
 
 namespace game.tests.scene;
 
@@ -32,27 +23,8 @@ public sealed class steady_frame_allocation_tests
     [Fact]
     public void steady_frames_allocate_only_where_an_actor_or_a_text_is_made()
     {
-        var sink = new memory_sink();
-        var log = new engine_log(() => DateTime.UnixEpoch, sink);
-        var rt = new runtime(new runtime_options
-        {
-            log = log,
-            seed = 1,
-            draws = false,
-            preferences = new memory_preferences(),
-            resources = new text_resources(content_locator.find(), log),
-        });
-        game_boot.install(rt, new boot_options
-        {
-            shipped_font = false,
-            sound = false,
-            settings = new app_settings(),
-            after_save_loaded = data => machine_levels_preset.fill(data, restaurant),
-        });
-        rt.scenes.load(game_scene.name);
-        for (var i = 0; i < 30 && !open_restaurant(); i++) rt.step(frame_seconds);
-        Assert.NotNull(main.instance.m_restaurant);
-        main.instance.add_tickable(new autoplay_bot(main.instance.m_restaurant!));
+        var busy = new busy_restaurant(new memory_sink(), restaurant);
+        var rt = busy.rt;
         for (var i = 0; i < warm_up_frames; i++) rt.step(frame_seconds);
 
         // which routines allocated in a frame, kept in a set sized once so the record costs no frame bytes
@@ -83,19 +55,6 @@ public sealed class steady_frame_allocation_tests
         Assert.True(allocating.Count <= steady_frames * (1 - share_at_zero), sites);
         Assert.True(unexplained == 0, sites);
         Assert.Equal(0, rt.log.exceptions_logged);
-    }
-
-    static bool open_restaurant()
-    {
-        var holder = ui_factory.instance_or_null?.m_screen_space_popups_holder?.game_object;
-        if (holder == null || main.instance_or_null?.m_restaurant == null) return false;
-        foreach (var child in holder.children)
-            if (!child.is_destroyed && child.get_behaviour<open_restaurant_popup>() is { } popup)
-            {
-                popup.m_open_button!.m_click_event.invoke(ui_button.click_type.normal);
-                return true;
-            }
-        return false;
     }
 
     // An iterator method's class reads as its owner and method.

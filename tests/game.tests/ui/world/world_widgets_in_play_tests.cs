@@ -1,14 +1,8 @@
 using engine;
 using engine.logging;
-using engine.resources;
-using engine.storage;
 using game.boot;
 using game.model;
-using game.model.assets;
-using game.model.save;
-using game.progression.restaurant_change;
 using game.scene;
-using game.scene.autoplay;
 using game.scene.views;
 using game.ui;
 using game.ui.factory;
@@ -28,28 +22,8 @@ public sealed class world_widgets_in_play_tests
     [Fact]
     public void every_shown_bubble_and_label_is_spaced_and_sized_as_a_new_one_in_every_frame()
     {
-        var sink = new memory_sink();
-        var log = new engine_log(() => DateTime.UnixEpoch, sink);
-        var rt = new runtime(new runtime_options
-        {
-            log = log,
-            seed = 7,
-            draws = true,
-            preferences = new memory_preferences(),
-            resources = new text_resources(content_locator.find(), log),
-        });
-        rt.screen_width = 540;
-        rt.screen_height = 960;
-        game_boot.install(rt, new boot_options
-        {
-            shipped_font = false,
-            sound = false,
-            settings = new app_settings(),
-            after_save_loaded = data => machine_levels_preset.fill(data, restaurant),
-        });
-        rt.scenes.load(game_scene.name);
-        for (var i = 0; i < 30 && !open_restaurant(); i++) rt.step(1f / 60f);
-        main.instance.add_tickable(new autoplay_bot(main.instance.m_restaurant!));
+        var busy = new busy_restaurant(new memory_sink(), restaurant, draws: true, seed: 7, screen: (540, 960));
+        var rt = busy.rt;
         var layer = ui_factory.instance.m_world_space_popups_holder!.game_object;
         var spacing = layer.get_behaviour<bubble_spacing>()!;
 
@@ -107,18 +81,5 @@ public sealed class world_widgets_in_play_tests
         // the run did reuse both kinds, so what it checked includes widgets back from their stores
         Assert.InRange(reused_bubbles, 20, int.MaxValue);
         Assert.InRange(reused_labels, 20, int.MaxValue);
-    }
-
-    private static bool open_restaurant()
-    {
-        var holder = ui_factory.instance_or_null?.m_screen_space_popups_holder?.game_object;
-        if (holder == null || main.instance_or_null?.m_restaurant == null) return false;
-        foreach (var child in holder.children)
-            if (!child.is_destroyed && child.get_behaviour<open_restaurant_popup>() is { } popup)
-            {
-                popup.m_open_button!.m_click_event.invoke(ui_button.click_type.normal);
-                return true;
-            }
-        return false;
     }
 }

@@ -3,9 +3,7 @@ using engine.logging;
 using engine.resources;
 using engine.storage;
 using engine.ui;
-using game.boot;
 using game.model;
-using game.model.assets;
 using game.model.save;
 using game.progression.restaurant_change;
 using game.scene;
@@ -13,27 +11,35 @@ using game.scene.autoplay;
 using game.ui;
 using game.ui.factory;
 
-namespace bench;
+namespace game.boot;
 
-// The game scene as a headless run plays it: restaurant index 6 with every machine at its top level
+// The game scene as a headless run plays a restaurant at its top level: every machine at its top level
 // and every upgrade bought, the real actors' routines, the open-restaurant dialog tapped and the
-// autoplay bot on the tick list. Nothing is drawn (the runtime's draws switch is off, as headless).
-public sealed class busy_game_scene
+// autoplay bot on the tick list. The frame probes and the steady-play tests start it this one way.
+public sealed class busy_restaurant
 {
-    public const int restaurant_index = 6;
+    public const int busiest = 6;
     public const float frame_seconds = 1f / 60f;
 
-    public busy_game_scene(int restaurant = restaurant_index, bool draws = false)
+    // `screen` sets the runtime's screen before the boot, as a window of that size would have it.
+    public busy_restaurant(log_sink_interface sink, int restaurant = busiest, bool draws = false, ulong seed = 1,
+        (int width, int height)? screen = null)
     {
-        var log = new engine_log(() => DateTime.UnixEpoch, new stderr_sink());
+        ArgumentNullException.ThrowIfNull(sink);
+        var log = new engine_log(() => DateTime.UnixEpoch, sink);
         rt = new runtime(new runtime_options
         {
             log = log,
-            seed = 1,
+            seed = seed,
             draws = draws,
             preferences = new memory_preferences(),
             resources = new text_resources(content_locator.find(), log),
         });
+        if (screen is { } size)
+        {
+            rt.screen_width = size.width;
+            rt.screen_height = size.height;
+        }
         var boot = game_boot.install(rt, new boot_options
         {
             shipped_font = false,
@@ -43,8 +49,9 @@ public sealed class busy_game_scene
         });
         application = boot.m_application;
         rt.scenes.load(game_scene.name);
-        for (var i = 0; i < 30 && open_restaurant() == false; i++) rt.step(frame_seconds);
-        bot = new autoplay_bot(main.instance.m_restaurant!);
+        for (var i = 0; i < 30 && !open_restaurant(); i++) rt.step(frame_seconds);
+        var live = main.instance.m_restaurant ?? throw new InvalidOperationException("the restaurant did not open");
+        bot = new autoplay_bot(live);
         main.instance.add_tickable(bot);
     }
 
@@ -54,7 +61,7 @@ public sealed class busy_game_scene
 
     public void frame() => rt.step(frame_seconds);
 
-    private bool open_restaurant()
+    private static bool open_restaurant()
     {
         var holder = ui_factory.instance_or_null?.m_screen_space_popups_holder?.game_object;
         if (holder == null || main.instance_or_null?.m_restaurant == null) return false;
