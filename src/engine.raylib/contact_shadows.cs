@@ -29,7 +29,7 @@ internal sealed unsafe class contact_shadows : IDisposable
 
     private readonly mesh_batch_list m_blobs = new(ushort.MaxValue, 6 * 16384);
     // The blobs of what stands still, laid once and kept until the world renderer lays them again.
-    private readonly mesh_batch_list m_kept_blobs = new(ushort.MaxValue, 6 * 16384);
+    private readonly mesh_batch_list m_kept_blobs = new(ushort.MaxValue, 6 * 16384, keeps_copy: false);
     private int m_kept_count;
     // The kept blobs alone, drawn into a mask of their own while they and the view stay, and copied
     // into each frame's mask before the moving blobs: the darkest blob per pixel is the same in

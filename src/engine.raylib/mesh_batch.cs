@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using engine.rendering;
 using Raylib_cs;
 
@@ -12,27 +13,39 @@ internal sealed unsafe class mesh_batch : IDisposable
     private Mesh m_mesh;
     private readonly int m_vertex_capacity;
     private readonly int m_index_capacity;
+    // The processor-side copy and the card's buffers grow with what the batch holds, up to the
+    // capacity, so a bucket that holds little costs little on both sides.
+    private int m_vertex_room;
+    private int m_index_room;
+    private int m_card_vertices;
+    private int m_card_indices;
+    private readonly bool m_keeps_copy;
+    private const int first_room = 1024;
 
-    public mesh_batch(int vertex_capacity, int index_capacity)
+    // Without keeps_copy the processor-side copy is let go once the card has it: for a batch laid
+    // once and drawn for many frames, which is cleared before it is filled again.
+    public mesh_batch(int vertex_capacity, int index_capacity, bool keeps_copy = true)
     {
         m_vertex_capacity = Math.Min(vertex_capacity, ushort.MaxValue);
         m_index_capacity = index_capacity;
-        m_mesh = new Mesh(m_vertex_capacity, m_index_capacity / 3)
-        {
-            // Raylib owns these: UnloadMesh frees them with its own allocator.
-            Vertices = (float*)Raylib.MemAlloc((uint)(m_vertex_capacity * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(m_vertex_capacity * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(m_vertex_capacity * 2 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(m_vertex_capacity * 4)),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(m_index_capacity * sizeof(ushort))),
-        };
-        Raylib.UploadMesh(ref m_mesh, true);
+        m_keeps_copy = keeps_copy;
     }
 
     public int vertex_count { get; private set; }
     public int index_count { get; private set; }
     public bool has_room(int vertices, int indices) =>
         vertex_count + vertices <= m_vertex_capacity && index_count + indices <= m_index_capacity;
+
+    // What the processor-side copy holds room for, in corners and indices (0 once let go).
+    public int vertex_room => m_vertex_room;
+    public int index_room => m_index_room;
+
+    // What the card's buffers hold room for (0 before the first draw).
+    public int card_vertex_room => m_card_vertices;
+    public int card_index_room => m_card_indices;
+
+    // Corners carry a position, a normal, a texture coordinate and a colour.
+    public static long bytes(int vertices, int indices) => (long)vertices * (3 + 3 + 2) * sizeof(float) + vertices * 4L + indices * (long)sizeof(ushort);
 
     public void clear()
     {
@@ -44,6 +57,41 @@ internal sealed unsafe class mesh_batch : IDisposable
     // Whether the card's copy lags what was appended; a batch kept from frame to frame is sent once.
     private bool m_changed = true;
 
+    // Makes room in the processor-side copy for this many more corners and indices.
+    private void reserve(int vertices, int indices)
+    {
+        var need_vertices = vertex_count + vertices;
+        var need_indices = index_count + indices;
+        if (need_vertices <= m_vertex_room && need_indices <= m_index_room) return;
+        if (m_vertex_room == 0 && vertex_count > 0)
+            throw new InvalidOperationException("a batch that let go of its copy is cleared before it is filled again");
+        if (need_vertices > m_vertex_room)
+        {
+            var room = grown(m_vertex_room, need_vertices, m_vertex_capacity);
+            m_mesh.Vertices = (float*)Raylib.MemRealloc(m_mesh.Vertices, (uint)(room * 3 * sizeof(float)));
+            m_mesh.Normals = (float*)Raylib.MemRealloc(m_mesh.Normals, (uint)(room * 3 * sizeof(float)));
+            m_mesh.TexCoords = (float*)Raylib.MemRealloc(m_mesh.TexCoords, (uint)(room * 2 * sizeof(float)));
+            m_mesh.Colors = (byte*)Raylib.MemRealloc(m_mesh.Colors, (uint)(room * 4));
+            m_vertex_room = room;
+        }
+        if (need_indices > m_index_room)
+        {
+            var room = grown(m_index_room, need_indices, m_index_capacity);
+            m_mesh.Indices = (ushort*)Raylib.MemRealloc(m_mesh.Indices, (uint)(room * sizeof(ushort)));
+            m_index_room = room;
+        }
+        if (m_mesh.Vertices == null || m_mesh.Normals == null || m_mesh.TexCoords == null || m_mesh.Colors == null || m_mesh.Indices == null)
+            throw new OutOfMemoryException("no memory for a batch of the world's shapes");
+    }
+
+    // Doubling from a first size, so a batch filled one shape at a time grows a few times only.
+    private static int grown(int room, int need, int capacity)
+    {
+        var next = Math.Max(room, Math.Min(first_room, capacity));
+        while (next < need) next *= 2;
+        return Math.Min(next, capacity);
+    }
+
     // Appends a unit mesh placed by world (normals by normal_matrix, the inverse transpose),
     // lit on the processor when bake_light is set (the fallback without our shader), its
     // triangles wound the other way round when flip_winding is set. With cull_hidden, triangles
@@ -53,6 +101,7 @@ internal sealed unsafe class mesh_batch : IDisposable
     {
         m_changed = true;
         var positions = mesh.positions;
+        reserve(positions.Length, mesh.indices.Length);
         reserve_corners(positions.Length);
         var placed = s_world_positions!;
         var slots = s_slots!;
@@ -165,6 +214,7 @@ internal sealed unsafe class mesh_batch : IDisposable
         var rows = ys.Length - 1;
         if (columns <= 0 || rows <= 0) return;
         m_changed = true;
+        reserve((columns + 1) * (rows + 1), 6 * columns * rows);
         var first = vertex_count;
         var packed = pack(colour);
         var lines = rows + 1;
@@ -213,18 +263,66 @@ internal sealed unsafe class mesh_batch : IDisposable
         if (index_count == 0) return 0;
         if (m_changed)
         {
-            Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexVertices, m_mesh.Vertices, vertex_count * 3 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexNormals, m_mesh.Normals, vertex_count * 3 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexTexCoords, m_mesh.TexCoords, vertex_count * 2 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexColors, m_mesh.Colors, vertex_count * 4, 0);
-            Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexIndices, m_mesh.Indices, index_count * sizeof(ushort), 0);
+            if (vertex_count > m_card_vertices || index_count > m_card_indices) make_card_buffers();
+            else
+            {
+                Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexVertices, m_mesh.Vertices, vertex_count * 3 * sizeof(float), 0);
+                Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexNormals, m_mesh.Normals, vertex_count * 3 * sizeof(float), 0);
+                Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexTexCoords, m_mesh.TexCoords, vertex_count * 2 * sizeof(float), 0);
+                Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexColors, m_mesh.Colors, vertex_count * 4, 0);
+                Raylib.UpdateMeshBuffer(m_mesh, Mesh.VboIdIndexIndices, m_mesh.Indices, index_count * sizeof(ushort), 0);
+            }
             m_changed = false;
+            if (!m_keeps_copy) let_go_of_copy();
         }
         var mesh = m_mesh;
         mesh.VertexCount = vertex_count;
         mesh.TriangleCount = index_count / 3;
+        // Drawing asks only whether the mesh has indices; once let go of, they live on the card alone.
+        if (mesh.Indices == null) mesh.Indices = s_indices_on_card;
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         return 1;
+    }
+
+    private static readonly ushort* s_indices_on_card = (ushort*)NativeMemory.AllocZeroed(sizeof(ushort));
+
+    // The card's buffers made again as large as the processor-side copy, which they are filled from.
+    private void make_card_buffers()
+    {
+        unload_card_buffers();
+        m_mesh.VertexCount = m_vertex_room;
+        m_mesh.TriangleCount = m_index_room / 3;
+        Raylib.UploadMesh(ref m_mesh, true);
+        m_card_vertices = m_vertex_room;
+        m_card_indices = m_index_room / 3 * 3;
+    }
+
+    private void unload_card_buffers()
+    {
+        if (m_mesh.VaoId == 0 && m_mesh.VboId == null) return;
+        // Unloading frees the processor-side arrays too: hand it the card's part alone.
+        var card = new Mesh { VaoId = m_mesh.VaoId, VboId = m_mesh.VboId };
+        Raylib.UnloadMesh(card);
+        m_mesh.VaoId = 0;
+        m_mesh.VboId = null;
+        m_card_vertices = 0;
+        m_card_indices = 0;
+    }
+
+    private void let_go_of_copy()
+    {
+        Raylib.MemFree(m_mesh.Vertices);
+        Raylib.MemFree(m_mesh.Normals);
+        Raylib.MemFree(m_mesh.TexCoords);
+        Raylib.MemFree(m_mesh.Colors);
+        Raylib.MemFree(m_mesh.Indices);
+        m_mesh.Vertices = null;
+        m_mesh.Normals = null;
+        m_mesh.TexCoords = null;
+        m_mesh.Colors = null;
+        m_mesh.Indices = null;
+        m_vertex_room = 0;
+        m_index_room = 0;
     }
 
     private static Color pack(Vector4 c) => colours.to_color(c);
@@ -239,8 +337,8 @@ internal sealed unsafe class mesh_batch : IDisposable
 
     public void Dispose()
     {
-        if (m_mesh.VaoId == 0 && m_mesh.Vertices == null) return;
-        Raylib.UnloadMesh(m_mesh);
+        unload_card_buffers();
+        let_go_of_copy();
         m_mesh = default;
     }
 }

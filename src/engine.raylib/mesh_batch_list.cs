@@ -9,12 +9,16 @@ internal sealed class mesh_batch_list : IDisposable
     private readonly List<mesh_batch> m_batches = new();
     private readonly int m_vertex_capacity;
     private readonly int m_index_capacity;
+    private readonly bool m_keeps_copy;
     private int m_current;
 
-    public mesh_batch_list(int vertex_capacity, int index_capacity)
+    // Without keeps_copy the batches let go of their processor-side copy once the card has it: for
+    // things laid once and drawn for many frames, cleared before they are laid again.
+    public mesh_batch_list(int vertex_capacity, int index_capacity, bool keeps_copy = true)
     {
         m_vertex_capacity = vertex_capacity;
         m_index_capacity = index_capacity;
+        m_keeps_copy = keeps_copy;
     }
 
     // What the filled batches hold: a shape may send fewer triangles than it made room for.
@@ -38,6 +42,29 @@ internal sealed class mesh_batch_list : IDisposable
         }
     }
 
+    // What the batches' processor-side copies and the card's buffers hold room for, in bytes.
+    public long copy_bytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (var b in m_batches) n += mesh_batch.bytes(b.vertex_room, b.index_room);
+            return n;
+        }
+    }
+
+    public long card_bytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (var b in m_batches) n += mesh_batch.bytes(b.card_vertex_room, b.card_index_room);
+            return n;
+        }
+    }
+
+    public int batch_count => m_batches.Count;
+
     public void clear()
     {
         foreach (var b in m_batches) b.clear();
@@ -49,7 +76,7 @@ internal sealed class mesh_batch_list : IDisposable
     {
         if (vertices > m_vertex_capacity || indices > m_index_capacity) return null;
         while (m_current < m_batches.Count && !m_batches[m_current].has_room(vertices, indices)) m_current++;
-        if (m_current == m_batches.Count) m_batches.Add(new mesh_batch(m_vertex_capacity, m_index_capacity));
+        if (m_current == m_batches.Count) m_batches.Add(new mesh_batch(m_vertex_capacity, m_index_capacity, m_keeps_copy));
         return m_batches[m_current];
     }
 

@@ -501,9 +501,9 @@ public sealed unsafe class world_renderer : IDisposable
         else if (m_lit_by_shader) log.write(log_level.warning, $"the floor's shadow shader did not compile on {version}; shadows are blended one by one");
         m_floor = new mesh_batch_list(batch_vertices, batch_indices);
         m_solid = new mesh_batch_list(batch_vertices, batch_indices);
-        m_kept_floor = new mesh_batch_list(batch_vertices, batch_indices);
-        m_kept_solid = new mesh_batch_list(batch_vertices, batch_indices);
-        m_kept_shiny = new mesh_batch_list(batch_vertices, batch_indices);
+        m_kept_floor = new mesh_batch_list(batch_vertices, batch_indices, keeps_copy: false);
+        m_kept_solid = new mesh_batch_list(batch_vertices, batch_indices, keeps_copy: false);
+        m_kept_shiny = new mesh_batch_list(batch_vertices, batch_indices, keeps_copy: false);
         m_see_through = new mesh_batch_list(see_through_vertices, 6 * see_through_vertices);
         m_shadows = new contact_shadows(m_floor_shaded);
         if (m_keeps_picture && m_lit_by_shader)
