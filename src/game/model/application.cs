@@ -47,32 +47,9 @@ public sealed class application
 
     // One per runtime; the boot makes it with its services, and a runtime that was not booted gets one
     // that answers as a fresh offline install.
-    public static application instance
-    {
-        get
-        {
-            // Asked many times a frame: the one found last on this thread serves while its runtime is
-            // still this thread's and no singleton of it changed.
-            var rt = runtime.current;
-            var known = s_known;
-            if (known != null && ReferenceEquals(known.m_runtime, rt) && known.m_changes == rt.singletons_changed) return known.m_app!;
-            var app = rt.singleton(s_key, static () => new application());
-            known ??= s_known = new known_instance();
-            known.m_runtime = rt;
-            known.m_app = app;
-            known.m_changes = rt.singletons_changed;
-            return app;
-        }
-    }
-
-    private sealed class known_instance
-    {
-        public runtime? m_runtime;
-        public application? m_app;
-        public long m_changes;
-    }
-
-    [ThreadStatic] private static known_instance? s_known;
+    // Asked many times a frame, so the one found last on this thread is kept.
+    public static application instance =>
+        singleton_memo<application>.find(runtime.current, static r => r.singleton(s_key, static () => new application()))!;
 
     // The one already made, without making one: for teardown paths.
     public static application? instance_or_null => runtime.current_or_null?.existing_singleton<application>(s_key);

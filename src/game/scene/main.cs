@@ -75,26 +75,9 @@ public sealed partial class main : behaviour
         get
         {
             var rt = runtime.current_or_null;
-            if (rt == null) return null;
-            var known = s_known;
-            if (known != null && ReferenceEquals(known.m_runtime, rt) && known.m_changes == rt.singletons_changed) return known.m_root;
-            var root = rt.existing_singleton<main>(s_key);
-            known ??= s_known = new known_root();
-            known.m_runtime = rt;
-            known.m_root = root;
-            known.m_changes = rt.singletons_changed;
-            return root;
+            return rt == null ? null : singleton_memo<main>.find(rt, static r => r.existing_singleton<main>(s_key));
         }
     }
-
-    private sealed class known_root
-    {
-        public runtime? m_runtime;
-        public main? m_root;
-        public long m_changes;
-    }
-
-    [ThreadStatic] private static known_root? s_known;
 
     public scene_services services =>
         m_services ?? throw new InvalidOperationException("the game scene root has no services: build the scene through the boot");
