@@ -110,14 +110,7 @@ public sealed class kept_picture_tests
 
     private static texture_2d screen()
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var shot = Path.Combine(Path.GetTempPath(), "kept_picture_" + Guid.NewGuid().ToString("N") + ".png");
-        Raylib.ExportImage(image, shot);
-        Raylib.UnloadImage(image);
-        var picture = png_decoder.decode(File.ReadAllBytes(shot));
-        File.Delete(shot);
-        return picture;
+        return screen_shot.read();
     }
 
     // Pixels that differ at all, and by more than one level in some channel.

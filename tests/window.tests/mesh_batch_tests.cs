@@ -88,14 +88,8 @@ public sealed class mesh_batch_tests
         Raylib.BeginMode3D(view);
         batch.draw(material);
         Raylib.EndMode3D();
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var shot = Path.Combine(Path.GetTempPath(), "mesh_batch_" + Guid.NewGuid().ToString("N") + ".png");
-        Raylib.ExportImage(image, shot);
-        Raylib.UnloadImage(image);
+        var picture = screen_shot.read();
         Raylib.EndDrawing();
-        var picture = png_decoder.decode(File.ReadAllBytes(shot));
-        File.Delete(shot);
         return picture;
     }
 

@@ -73,14 +73,7 @@ public sealed class world_renderer_culling_tests
         Raylib.ClearBackground(s_background);
         renderer.draw(rt);
         if (!read_back) return (null, renderer.last_triangle_count);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var path = Path.Combine(Path.GetTempPath(), "culling_world_" + Guid.NewGuid().ToString("N") + ".png");
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        var picture = png_decoder.decode(File.ReadAllBytes(path));
-        File.Delete(path);
-        return (picture, renderer.last_triangle_count);
+        return (screen_shot.read(), renderer.last_triangle_count);
     }
 
     private static int differing(texture_2d a, texture_2d b)

@@ -132,16 +132,7 @@ public sealed class world_renderer_kept_tests
                 Raylib.ClearBackground(new Color(0xF6, 0xE7, 0xCF, 0xFF));
                 renderer.draw(rt);
             });
-            if (i == n - 1)
-            {
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                var shot = Path.Combine(Path.GetTempPath(), "kept_world_" + Guid.NewGuid().ToString("N") + ".png");
-                Raylib.ExportImage(image, shot);
-                Raylib.UnloadImage(image);
-                picture = png_decoder.decode(File.ReadAllBytes(shot));
-                File.Delete(shot);
-            }
+            if (i == n - 1) picture = screen_shot.read();
             Raylib.EndDrawing();
         }
         return picture!;

@@ -93,14 +93,7 @@ public sealed class world_renderer_shadow_mask_tests
         Raylib.ClearBackground(s_background);
         renderer.draw(rt);
         if (!read_back) return null;
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var path = Path.Combine(Path.GetTempPath(), "shadow_mask_" + Guid.NewGuid().ToString("N") + ".png");
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        var picture = png_decoder.decode(File.ReadAllBytes(path));
-        File.Delete(path);
-        return picture;
+        return screen_shot.read();
     }
 
     private static int differing(texture_2d a, texture_2d b)
