@@ -1,28 +1,26 @@
 namespace engine;
 
-// The singleton of one kind found last on this thread, served again while its runtime is still the
-// one asked about and no singleton of that runtime changed: for look-ups asked many times a frame.
-public static class singleton_memo<T> where T : class
+// The singleton of one kind found last, served again while its runtime is the one asked about and
+// no singleton of that runtime changed: for look-ups asked many times a frame. One per thread, held
+// by the caller in a thread-static field (a thread-static field of a generic type costs a look-up).
+public sealed class singleton_memo<T> where T : class
 {
-    private sealed class known
+    private runtime? m_runtime;
+    private T? m_value;
+    private long m_changes;
+
+    public bool knows(runtime rt, out T? value)
     {
-        public runtime? m_runtime;
-        public T? m_value;
-        public long m_changes;
+        value = m_value;
+        return ReferenceEquals(m_runtime, rt) && m_changes == rt.singletons_changed;
     }
 
-    [ThreadStatic] private static known? s_known;
-
-    // look_up runs only when the kept answer may be stale; it may make the singleton.
-    public static T? find(runtime rt, Func<runtime, T?> look_up)
+    // Read the runtime's count after the look-up, which may have made the singleton.
+    public T? keep(runtime rt, T? value)
     {
-        var k = s_known;
-        if (k != null && ReferenceEquals(k.m_runtime, rt) && k.m_changes == rt.singletons_changed) return k.m_value;
-        var value = look_up(rt);
-        k ??= s_known = new known();
-        k.m_runtime = rt;
-        k.m_value = value;
-        k.m_changes = rt.singletons_changed;
+        m_runtime = rt;
+        m_value = value;
+        m_changes = rt.singletons_changed;
         return value;
     }
 }

@@ -48,8 +48,17 @@ public sealed class application
     // One per runtime; the boot makes it with its services, and a runtime that was not booted gets one
     // that answers as a fresh offline install.
     // Asked many times a frame, so the one found last on this thread is kept.
-    public static application instance =>
-        singleton_memo<application>.find(runtime.current, static r => r.singleton(s_key, static () => new application()))!;
+    public static application instance
+    {
+        get
+        {
+            var rt = runtime.current;
+            var known = s_known ??= new singleton_memo<application>();
+            return known.knows(rt, out var app) ? app! : known.keep(rt, rt.singleton(s_key, static () => new application()))!;
+        }
+    }
+
+    [ThreadStatic] private static singleton_memo<application>? s_known;
 
     // The one already made, without making one: for teardown paths.
     public static application? instance_or_null => runtime.current_or_null?.existing_singleton<application>(s_key);

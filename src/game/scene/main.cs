@@ -75,9 +75,13 @@ public sealed partial class main : behaviour
         get
         {
             var rt = runtime.current_or_null;
-            return rt == null ? null : singleton_memo<main>.find(rt, static r => r.existing_singleton<main>(s_key));
+            if (rt == null) return null;
+            var known = s_known ??= new singleton_memo<main>();
+            return known.knows(rt, out var root) ? root : known.keep(rt, rt.existing_singleton<main>(s_key));
         }
     }
+
+    [ThreadStatic] private static singleton_memo<main>? s_known;
 
     public scene_services services =>
         m_services ?? throw new InvalidOperationException("the game scene root has no services: build the scene through the boot");
