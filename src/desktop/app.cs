@@ -212,6 +212,8 @@ public static class app
         rt.scenes.load(first);
         // Both ride along from the boot screen into the game scene.
         started.driver = first == scenes.first_scene ? game_run_driver.attach(rt, options.autoplay) : null;
+        // a window's run gives the start's garbage back once the game scene has settled
+        if (!options.headless) start_leftovers.attach(rt);
         // A developer screen takes a script too, so a test can end on what it waits for.
         started.script = options.play_script != null ? play_script_driver.attach(rt, options.play_script) : null;
         // A signal ends the run as closing the window does: the going-away stamps, the exit save, the report.
