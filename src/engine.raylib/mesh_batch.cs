@@ -42,10 +42,6 @@ internal sealed unsafe class mesh_batch : IDisposable
 
     // What the card's buffers hold room for (0 before the first draw).
     public int card_vertex_room => m_card_vertices;
-    public int card_index_room => m_card_indices;
-
-    // Corners carry a position, a normal, a texture coordinate and a colour.
-    public static long bytes(int vertices, int indices) => (long)vertices * (3 + 3 + 2) * sizeof(float) + vertices * 4L + indices * (long)sizeof(ushort);
 
     public void clear()
     {

@@ -42,29 +42,6 @@ internal sealed class mesh_batch_list : IDisposable
         }
     }
 
-    // What the batches' processor-side copies and the card's buffers hold room for, in bytes.
-    public long copy_bytes
-    {
-        get
-        {
-            long n = 0;
-            foreach (var b in m_batches) n += mesh_batch.bytes(b.vertex_room, b.index_room);
-            return n;
-        }
-    }
-
-    public long card_bytes
-    {
-        get
-        {
-            long n = 0;
-            foreach (var b in m_batches) n += mesh_batch.bytes(b.card_vertex_room, b.card_index_room);
-            return n;
-        }
-    }
-
-    public int batch_count => m_batches.Count;
-
     public void clear()
     {
         foreach (var b in m_batches) b.clear();

@@ -5,6 +5,7 @@ using engine.raylib;
 using engine.rendering;
 using engine.resources;
 using Raylib_cs;
+using static window.tests.world_scene;
 
 namespace window.tests;
 
@@ -26,12 +27,7 @@ public sealed class kept_picture_tests
     public void every_frame_looks_as_drawn_straight_and_a_change_shows_at_once()
     {
         var rt = new runtime(new runtime_options { log = new engine_log(() => DateTime.UnixEpoch), screen_width = width, screen_height = height });
-        var holder = new scene_object("holder")
-        {
-            local_position = new Vector3(0f, -20f * MathF.Tan(35f * MathF.PI / 180f), -20f),
-            local_rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -35f * MathF.PI / 180f),
-        };
-        new scene_object("camera", holder).add_behaviour<camera>().orthographic_size = 2f;
+        var (holder, _) = tilted_camera(2f);
         add(primitive_kind.box, new Vector3(0f, 0f, 0.05f), new Vector3(8f, 8f, 0.1f), rgb(0xE9CFA6)).casts_shadow = false;
         var shifted = add(primitive_kind.box, new Vector3(-0.8f, 0.4f, -0.3f), new Vector3(0.6f), rgb(0xE8684A));
         add(primitive_kind.rounded_box, new Vector3(0.7f, 0.6f, -0.25f), new Vector3(0.7f, 0.5f, 0.5f), rgb(0x5C6B7A));
@@ -128,15 +124,5 @@ public sealed class kept_picture_tests
         return (off, far_off);
     }
 
-    private static mesh_renderer add(primitive_kind kind, Vector3 position, Vector3 size, Vector4 colour)
-    {
-        var r = new scene_object(kind.ToString()) { local_position = position }.add_behaviour<mesh_renderer>();
-        r.kind = kind;
-        r.size = size;
-        r.colour = colour;
-        return r;
-    }
 
-    private static Vector4 rgb(int hex, float alpha = 1f) =>
-        new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, alpha);
 }

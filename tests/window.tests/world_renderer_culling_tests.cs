@@ -5,6 +5,7 @@ using engine.raylib;
 using engine.rendering;
 using engine.resources;
 using Raylib_cs;
+using static window.tests.world_scene;
 
 namespace window.tests;
 
@@ -91,12 +92,7 @@ public sealed class world_renderer_culling_tests
     // Returns the camera's holder.
     private static scene_object build()
     {
-        var holder = new scene_object("holder")
-        {
-            local_position = new Vector3(0f, -20f * MathF.Tan(35f * MathF.PI / 180f), -20f),
-            local_rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -35f * MathF.PI / 180f),
-        };
-        new scene_object("camera", holder).add_behaviour<camera>().orthographic_size = 2.6f;
+        var (holder, _) = tilted_camera(2.6f);
         for (var x = -3; x <= 3; x++)
             for (var y = -4; y <= 4; y++)
                 add(primitive_kind.box, new Vector3(x, y, 0.05f), new Vector3(1f, 1f, 0.1f), ((x + y) & 1) == 0 ? rgb(0xE9CFA6) : rgb(0xE1C394), Quaternion.Identity).casts_shadow = false;
@@ -128,16 +124,7 @@ public sealed class world_renderer_culling_tests
         return holder;
     }
 
-    private static mesh_renderer add(primitive_kind kind, Vector3 position, Vector3 size, Vector4 colour, Quaternion turn)
-    {
-        var r = new scene_object(kind.ToString()) { local_position = position, local_rotation = turn }.add_behaviour<mesh_renderer>();
-        r.kind = kind;
-        r.size = size;
-        r.colour = colour;
-        return r;
-    }
 
     private static readonly Vector4[] s_colours = [rgb(0x4F8EDC), rgb(0xE8684A), rgb(0x6CC47A), rgb(0xF2B33D), rgb(0xA678D8), rgb(0x3FB8AF), rgb(0xB5643F)];
 
-    private static Vector4 rgb(int hex) => new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, 1f);
 }

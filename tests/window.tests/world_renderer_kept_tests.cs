@@ -5,6 +5,7 @@ using engine.raylib;
 using engine.rendering;
 using engine.resources;
 using Raylib_cs;
+using static window.tests.world_scene;
 
 namespace window.tests;
 
@@ -26,13 +27,7 @@ public sealed class world_renderer_kept_tests
     public void kept_things_look_as_placed_ones_and_show_a_move_a_new_colour_or_a_hiding_at_once()
     {
         var rt = new runtime(new runtime_options { log = new engine_log(() => DateTime.UnixEpoch), screen_width = width, screen_height = height });
-        var holder = new scene_object("holder")
-        {
-            local_position = new Vector3(0f, -20f * MathF.Tan(35f * MathF.PI / 180f), -20f),
-            local_rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -35f * MathF.PI / 180f),
-        };
-        var cam = new scene_object("camera", holder).add_behaviour<camera>();
-        cam.orthographic_size = 2f;
+        var (_, cam) = tilted_camera(2f);
         add(primitive_kind.box, new Vector3(0f, 0f, 0.05f), new Vector3(8f, 8f, 0.1f), s_floor).casts_shadow = false;
         var moving = add(primitive_kind.box, s_moving_from, new Vector3(0.6f), s_red);
         var recoloured = add(primitive_kind.box, s_recoloured, new Vector3(0.6f), s_red);
@@ -82,13 +77,7 @@ public sealed class world_renderer_kept_tests
     public void a_figure_marked_as_moving_now_and_then_is_never_kept_and_never_lays_the_kept_things_again(bool marked, int kept_while_still, int lays_as_it_walks_on)
     {
         var rt = new runtime(new runtime_options { log = new engine_log(() => DateTime.UnixEpoch), screen_width = width, screen_height = height });
-        var holder = new scene_object("holder")
-        {
-            local_position = new Vector3(0f, -20f * MathF.Tan(35f * MathF.PI / 180f), -20f),
-            local_rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -35f * MathF.PI / 180f),
-        };
-        var cam = new scene_object("camera", holder).add_behaviour<camera>();
-        cam.orthographic_size = 2f;
+        var (_, cam) = tilted_camera(2f);
         add(primitive_kind.box, new Vector3(0f, 0f, 0.05f), new Vector3(8f, 8f, 0.1f), s_floor).casts_shadow = false;
         var figure = add(primitive_kind.box, s_moving_from, new Vector3(0.6f), s_red);
         figure.moves_now_and_then = marked;
@@ -149,14 +138,5 @@ public sealed class world_renderer_kept_tests
         Assert.True(distance < 0.15f, $"{what}: {p}, expected near {expected}");
     }
 
-    private static mesh_renderer add(primitive_kind kind, Vector3 position, Vector3 size, Vector4 colour)
-    {
-        var r = new scene_object(kind.ToString()) { local_position = position }.add_behaviour<mesh_renderer>();
-        r.kind = kind;
-        r.size = size;
-        r.colour = colour;
-        return r;
-    }
 
-    private static Vector4 rgb(int hex) => new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, 1f);
 }

@@ -5,6 +5,7 @@ using engine.raylib;
 using engine.rendering;
 using engine.resources;
 using Raylib_cs;
+using static window.tests.world_scene;
 
 namespace window.tests;
 
@@ -107,13 +108,7 @@ public sealed class world_renderer_shadow_mask_tests
     // A floor with overlapping casters of every kind, some of them touching, so their blobs meet.
     private static (scene_object holder, camera cam, mesh_renderer lifted) build()
     {
-        var holder = new scene_object("holder")
-        {
-            local_position = new Vector3(0f, -20f * MathF.Tan(35f * MathF.PI / 180f), -20f),
-            local_rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -35f * MathF.PI / 180f),
-        };
-        var cam = new scene_object("camera", holder).add_behaviour<camera>();
-        cam.orthographic_size = 2.4f;
+        var (holder, cam) = tilted_camera(2.4f);
         add(primitive_kind.box, new Vector3(0f, 0f, 0.05f), new Vector3(12f, 12f, 0.1f), rgb(0xE9CFA6)).casts_shadow = false;
         var kinds = Enum.GetValues<primitive_kind>();
         mesh_renderer? lifted = null;
@@ -127,14 +122,5 @@ public sealed class world_renderer_shadow_mask_tests
         return (holder, cam, lifted!);
     }
 
-    private static mesh_renderer add(primitive_kind kind, Vector3 position, Vector3 size, Vector4 colour)
-    {
-        var r = new scene_object(kind.ToString()) { local_position = position }.add_behaviour<mesh_renderer>();
-        r.kind = kind;
-        r.size = size;
-        r.colour = colour;
-        return r;
-    }
 
-    private static Vector4 rgb(int hex) => new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, 1f);
 }

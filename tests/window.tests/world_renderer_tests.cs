@@ -5,6 +5,7 @@ using engine.raylib;
 using engine.rendering;
 using engine.resources;
 using Raylib_cs;
+using static window.tests.world_scene;
 
 namespace window.tests;
 
@@ -290,17 +291,7 @@ public sealed class world_renderer_tests
             sparks.emit(1);
         }
 
-        private static mesh_renderer add(primitive_kind kind, Vector3 position, Vector3 size, Vector4 colour)
-        {
-            var r = new scene_object(kind.ToString()) { local_position = position }.add_behaviour<mesh_renderer>();
-            r.kind = kind;
-            r.size = size;
-            r.colour = colour;
-            return r;
-        }
 
-        private static Vector4 rgb(int hex, float alpha = 1f) =>
-            new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, alpha);
 
         // The mean colour of the pixels within radius of where a world point lands.
         public Vector3 colour(Vector3 world, int radius = 0)

@@ -108,13 +108,8 @@ public sealed class order_bubble_pool_tests : world_widget_fixture
     [Fact]
     public void once_a_bubble_is_kept_a_whole_order_headless_makes_nothing_new()
     {
-        var rt = new runtime(new runtime_options { log = new engine_log(() => DateTime.UnixEpoch, m_sink), draws = false });
-        try
+        on_a_runtime_that_draws_nothing((rt, camera, factory) =>
         {
-            ui_system.install(rt);
-            var camera = camera_rig.create().camera;
-            var factory = game_ui_root.create();
-            rt.step(quarter);
             void one_order()
             {
                 var bubble = factory.create_order_ui(camera, "burger", 3, new Vector2(1f, 2f), s_shift);
@@ -137,24 +132,15 @@ public sealed class order_bubble_pool_tests : world_widget_fixture
             Assert.Equal(made, rt.behaviours_created);
             Assert.Equal(1, factory.order_bubbles.kept_count);
             Assert.Equal(0, bytes);
-        }
-        finally
-        {
-            m_rt.make_current();
-        }
+        });
     }
 
     // A crowd larger than any the store has held goes into it without the store growing.
     [Fact]
     public void the_store_takes_a_crowd_of_bubbles_larger_than_any_before_without_growing()
     {
-        var rt = new runtime(new runtime_options { log = new engine_log(() => DateTime.UnixEpoch, m_sink), draws = false });
-        try
+        on_a_runtime_that_draws_nothing((rt, camera, factory) =>
         {
-            ui_system.install(rt);
-            var camera = camera_rig.create().camera;
-            var factory = game_ui_root.create();
-            rt.step(quarter);
             var crowd = new List<order_ui_controller>();
             for (var i = 0; i < 40; i++) crowd.Add(factory.create_order_ui(camera, "burger", 1, new Vector2(i, 2f), s_shift));
             rt.step(quarter);
@@ -168,6 +154,21 @@ public sealed class order_bubble_pool_tests : world_widget_fixture
             Assert.Equal(crowd.Count, factory.order_bubbles.kept_count);
             Assert.All(crowd, b => Assert.False(b.game_object.active_in_hierarchy));
             Assert.Equal(0, bytes);
+        });
+    }
+
+    // A runtime of its own that draws nothing, as a headless run, with the interface, a camera and
+    // the widget factory, one frame in; the fixture's runtime is current again afterwards.
+    private void on_a_runtime_that_draws_nothing(Action<runtime, engine.rendering.camera, ui_factory> test)
+    {
+        var rt = new runtime(new runtime_options { log = new engine_log(() => DateTime.UnixEpoch, m_sink), draws = false });
+        try
+        {
+            ui_system.install(rt);
+            var camera = camera_rig.create().camera;
+            var factory = game_ui_root.create();
+            rt.step(quarter);
+            test(rt, camera, factory);
         }
         finally
         {
